@@ -1,0 +1,254 @@
+namespace SnakeArena.Engine;
+
+/// <summary>
+/// An object of the world: a name, tag, layer, an active flag, a transform and components.
+/// Deactivating an object deactivates everything under it (OnDisable down the hierarchy, routines
+/// stopped, timed calls kept); activating reverses it.
+/// </summary>
+public sealed class GameObject : EngineObject
+{
+    private readonly List<Component> components = new(4);
+    private bool isActiveSelf = true;
+    private bool isActiveInHierarchy;
+    private int objectLayer;
+    internal int worldIndex = -1;
+
+    public GameObject(string name = "GameObject")
+        : this(name, parent: null)
+    {
+    }
+
+    public GameObject(string name, Transform? parent)
+        : this(name, new Transform(), parent)
+    {
+    }
+
+    /// <summary>An object with a transform of a special kind (a UI rect transform, say).</summary>
+    public GameObject(string name, Transform ownTransform, Transform? parent)
+    {
+        this.name = name;
+        transform = ownTransform;
+        transform.Attach(this);
+        components.Add(transform);
+        World.Current.Register(this);
+        if (parent is not null)
+        {
+            transform.SetParent(parent, worldPositionStays: false);
+        }
+
+        isActiveInHierarchy = ComputeActiveInHierarchy();
+    }
+
+    public Transform transform { get; }
+
+    public string tag { get; set; } = "Untagged";
+
+    public int layer
+    {
+        get => objectLayer;
+        set => objectLayer = value is >= 0 and <= 31 ? value : throw new ArgumentOutOfRangeException(nameof(value), "A layer is 0 to 31.");
+    }
+
+    public bool activeSelf => isActiveSelf;
+
+    public bool activeInHierarchy => isActiveInHierarchy && !destroyed;
+
+    /// <summary>Set on a root object that must outlive scene loads.</summary>
+    public bool survivesSceneLoads { get; internal set; }
+
+    /// <summary>The scene this object was built in; objects that survive loads keep their first one.</summary>
+    public int sceneHandle { get; internal set; }
+
+    public IReadOnlyList<Component> Components => components;
+
+    public GameObject gameObject => this;
+
+    public bool CompareTag(string tagName) => string.Equals(tag, tagName, StringComparison.Ordinal);
+
+    public void SetActive(bool value)
+    {
+        if (isActiveSelf == value || destroyed)
+        {
+            return;
+        }
+
+        isActiveSelf = value;
+        PropagateActivation();
+    }
+
+    internal void PropagateActivation()
+    {
+        bool now = ComputeActiveInHierarchy();
+        if (now == isActiveInHierarchy)
+        {
+            return;
+        }
+
+        isActiveInHierarchy = now;
+        if (now)
+        {
+            // Parent first, then its children, as the hierarchy is walked top-down.
+            for (int i = 0; i < components.Count; i++)
+            {
+                components[i].OnOwnerActivated();
+            }
+        }
+        else
+        {
+            for (int i = 0; i < components.Count; i++)
+            {
+                components[i].OnOwnerDeactivated();
+            }
+        }
+
+        IReadOnlyList<Transform> children = transform.ChildList;
+        for (int i = 0; i < children.Count; i++)
+        {
+            children[i].gameObject.PropagateActivation();
+        }
+    }
+
+    private bool ComputeActiveInHierarchy()
+    {
+        Transform? parent = transform.parent;
+        return isActiveSelf && (parent is null || parent.gameObject.isActiveInHierarchy);
+    }
+
+    public T AddComponent<T>()
+        where T : Component, new()
+    {
+        var component = new T();
+        AddComponent(component);
+        return component;
+    }
+
+    public T AddComponent<T>(T component)
+        where T : Component
+    {
+        if (destroyed)
+        {
+            throw new InvalidOperationException($"Cannot add a component to destroyed object '{name}'.");
+        }
+
+        component.Attach(this);
+        components.Add(component);
+        World.Current.OnComponentAdded(component);
+        if (activeInHierarchy)
+        {
+            component.OnOwnerActivated();
+        }
+
+        return component;
+    }
+
+    public T? GetComponent<T>()
+        where T : class
+    {
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is T match && !components[i].destroyed)
+            {
+                return match;
+            }
+        }
+
+        return null;
+    }
+
+    public bool TryGetComponent<T>(out T component)
+        where T : class
+    {
+        component = GetComponent<T>()!;
+        return component is not null;
+    }
+
+    public void GetComponents<T>(List<T> results)
+        where T : class
+    {
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is T match && !components[i].destroyed)
+            {
+                results.Add(match);
+            }
+        }
+    }
+
+    public T? GetComponentInChildren<T>(bool includeInactive = false)
+        where T : class
+    {
+        if (!includeInactive && !activeInHierarchy)
+        {
+            return null;
+        }
+
+        T? own = GetComponent<T>();
+        if (own is not null)
+        {
+            return own;
+        }
+
+        IReadOnlyList<Transform> children = transform.ChildList;
+        for (int i = 0; i < children.Count; i++)
+        {
+            T? found = children[i].gameObject.GetComponentInChildren<T>(includeInactive);
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false)
+        where T : class
+    {
+        if (!includeInactive && !activeInHierarchy)
+        {
+            return;
+        }
+
+        GetComponents(results);
+        IReadOnlyList<Transform> children = transform.ChildList;
+        for (int i = 0; i < children.Count; i++)
+        {
+            children[i].gameObject.GetComponentsInChildren(results, includeInactive);
+        }
+    }
+
+    public T? GetComponentInParent<T>()
+        where T : class
+    {
+        Transform? t = transform;
+        while (t is not null)
+        {
+            T? found = t.gameObject.GetComponent<T>();
+            if (found is not null)
+            {
+                return found;
+            }
+
+            t = t.parent;
+        }
+
+        return null;
+    }
+
+    internal void RemoveComponentNow(Component component)
+    {
+        if (components.Remove(component))
+        {
+            component.OnRemoved();
+        }
+    }
+
+    /// <summary>The first active object with this name, or null.</summary>
+    public static GameObject? Find(string name) => World.Current.FindByName(name);
+
+    public static GameObject? FindWithTag(string tag) => World.Current.FindByTag(tag);
+
+    public static GameObject? FindGameObjectWithTag(string tag) => World.Current.FindByTag(tag);
+
+    public static void FindGameObjectsWithTag(string tag, List<GameObject> results) => World.Current.FindAllByTag(tag, results);
+}

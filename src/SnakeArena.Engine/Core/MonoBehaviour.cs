@@ -1,0 +1,299 @@
+using System.Collections;
+using System.Reflection;
+
+namespace SnakeArena.Engine;
+
+/// <summary>
+/// A behaviour with lifecycle callbacks, written the way game programmers know them: Awake once when
+/// first active, OnEnable/OnDisable on every activation change, Start before the first Update,
+/// then Update, FixedUpdate and LateUpdate each frame, trigger and visibility callbacks, timed
+/// calls by method name and routines.
+/// </summary>
+public abstract class MonoBehaviour : Behaviour
+{
+    private readonly CallbackMask callbacks;
+    private bool awakeCalled;
+    private bool enableDelivered;
+    internal bool started;
+    internal bool queuedForStart;
+    internal int updateSlot = -1;
+    internal int lateUpdateSlot = -1;
+    internal int fixedUpdateSlot = -1;
+    internal int runningRoutines;
+
+    internal readonly int executionOrderCached;
+
+    protected MonoBehaviour()
+    {
+        callbacks = CallbackMaskOf(GetType());
+        executionOrderCached = GetType().GetCustomAttribute<ExecutionOrderAttribute>()?.Order ?? 0;
+    }
+
+    /// <summary>Lower runs earlier in LateUpdate (and in the other loops); cameras use a high order.</summary>
+    public int executionOrder => executionOrderCached;
+
+    internal CallbackMask Callbacks => callbacks;
+
+    internal bool HasCallback(CallbackMask mask) => (callbacks & mask) != 0;
+
+    protected virtual void Awake()
+    {
+    }
+
+    protected virtual void OnEnable()
+    {
+    }
+
+    protected virtual void Start()
+    {
+    }
+
+    protected virtual void Update()
+    {
+    }
+
+    protected virtual void FixedUpdate()
+    {
+    }
+
+    protected virtual void LateUpdate()
+    {
+    }
+
+    protected virtual void OnDisable()
+    {
+    }
+
+    protected virtual void OnDestroy()
+    {
+    }
+
+    protected virtual void OnTriggerEnter(Collider other)
+    {
+    }
+
+    protected virtual void OnTriggerStay(Collider other)
+    {
+    }
+
+    protected virtual void OnTriggerExit(Collider other)
+    {
+    }
+
+    protected virtual void OnBecameVisible()
+    {
+    }
+
+    protected virtual void OnBecameInvisible()
+    {
+    }
+
+    /// <summary>The game went to the background (true) or came back (false).</summary>
+    protected virtual void OnApplicationPause(bool paused)
+    {
+    }
+
+    protected virtual void OnApplicationQuit()
+    {
+    }
+
+    // Timed calls by method name: the names are the interface, cancelling goes by name.
+
+    public void Invoke(string methodName, float time) => World.Current.Timers.Schedule(this, methodName, time, -1f);
+
+    public void InvokeRepeating(string methodName, float time, float repeatRate)
+        => World.Current.Timers.Schedule(this, methodName, time, repeatRate);
+
+    public void CancelInvoke(string methodName) => World.Current.Timers.Cancel(this, methodName);
+
+    public void CancelInvoke() => World.Current.Timers.CancelAll(this);
+
+    public bool IsInvoking(string methodName) => World.Current.Timers.IsInvoking(this, methodName);
+
+    public bool IsInvoking() => World.Current.Timers.IsInvoking(this, null);
+
+    // Routines: stopped when the object is deactivated or destroyed.
+
+    public Coroutine StartCoroutine(IEnumerator routine)
+    {
+        if (!gameObject.activeInHierarchy)
+        {
+            Log.Warning($"Routine not started: '{gameObject.name}' is inactive.");
+            return Coroutine.None;
+        }
+
+        return World.Current.Routines.Start(this, routine);
+    }
+
+    public void StopCoroutine(Coroutine routine) => World.Current.Routines.Stop(this, routine);
+
+    public void StopCoroutine(IEnumerator routine) => World.Current.Routines.Stop(this, routine);
+
+    public void StopAllCoroutines() => World.Current.Routines.StopAll(this);
+
+    public static void print(object message) => Log.Info(message?.ToString() ?? "null");
+
+    // Lifecycle plumbing, driven by GameObject activation and the world's frame loop.
+
+    internal override void OnOwnerActivated()
+    {
+        if (!awakeCalled)
+        {
+            World world = World.Current;
+            if (world.IsBuilding)
+            {
+                world.QueueAwake(this);
+                return;
+            }
+
+            RunAwake();
+            if (!gameObject.activeInHierarchy || destroyed)
+            {
+                return;
+            }
+        }
+
+        base.OnOwnerActivated();
+    }
+
+    internal void RunQueuedAwake()
+    {
+        if (awakeCalled || destroyed || !gameObject.activeInHierarchy)
+        {
+            return;
+        }
+
+        RunAwake();
+        if (enabled && gameObject.activeInHierarchy && !destroyed)
+        {
+            OnBecameEnabled();
+        }
+    }
+
+    private void RunAwake()
+    {
+        awakeCalled = true;
+        World.Current.Guard(this, static b => b.Awake(), "Awake");
+    }
+
+    internal override void OnBecameEnabled()
+    {
+        if (enableDelivered || !awakeCalled)
+        {
+            return;
+        }
+
+        enableDelivered = true;
+        World.Current.RegisterEnabled(this);
+        World.Current.Guard(this, static b => b.OnEnable(), "OnEnable");
+    }
+
+    internal override void OnBecameDisabled()
+    {
+        if (!enableDelivered)
+        {
+            return;
+        }
+
+        enableDelivered = false;
+        World.Current.UnregisterEnabled(this);
+        World.Current.Guard(this, static b => b.OnDisable(), "OnDisable");
+    }
+
+    internal override void OnOwnerDeactivated()
+    {
+        base.OnOwnerDeactivated();
+        World.Current.Routines.StopAll(this);
+    }
+
+    internal override void OnRemoved()
+    {
+        OnBecameDisabled();
+        World.Current.Routines.StopAll(this);
+        World.Current.Timers.CancelAll(this);
+        if (awakeCalled)
+        {
+            World.Current.Guard(this, static b => b.OnDestroy(), "OnDestroy");
+        }
+    }
+
+    internal void CallStart() => Start();
+
+    internal void CallUpdate() => Update();
+
+    internal void CallFixedUpdate() => FixedUpdate();
+
+    internal void CallLateUpdate() => LateUpdate();
+
+    internal void CallTriggerEnter(Collider other) => OnTriggerEnter(other);
+
+    internal void CallTriggerStay(Collider other) => OnTriggerStay(other);
+
+    internal void CallTriggerExit(Collider other) => OnTriggerExit(other);
+
+    internal void CallBecameVisible() => OnBecameVisible();
+
+    internal void CallBecameInvisible() => OnBecameInvisible();
+
+    internal void CallApplicationPause(bool paused) => OnApplicationPause(paused);
+
+    internal void CallApplicationQuit() => OnApplicationQuit();
+
+    private static readonly Dictionary<Type, CallbackMask> maskCache = [];
+
+    private static CallbackMask CallbackMaskOf(Type type)
+    {
+        lock (maskCache)
+        {
+            if (maskCache.TryGetValue(type, out CallbackMask cached))
+            {
+                return cached;
+            }
+
+            CallbackMask mask = CallbackMask.None;
+            mask |= Overrides(type, nameof(Update)) ? CallbackMask.Update : 0;
+            mask |= Overrides(type, nameof(FixedUpdate)) ? CallbackMask.FixedUpdate : 0;
+            mask |= Overrides(type, nameof(LateUpdate)) ? CallbackMask.LateUpdate : 0;
+            mask |= Overrides(type, nameof(OnTriggerEnter)) ? CallbackMask.TriggerEnter : 0;
+            mask |= Overrides(type, nameof(OnTriggerStay)) ? CallbackMask.TriggerStay : 0;
+            mask |= Overrides(type, nameof(OnTriggerExit)) ? CallbackMask.TriggerExit : 0;
+            mask |= Overrides(type, nameof(OnBecameVisible)) ? CallbackMask.BecameVisible : 0;
+            mask |= Overrides(type, nameof(OnBecameInvisible)) ? CallbackMask.BecameInvisible : 0;
+            mask |= Overrides(type, nameof(OnApplicationPause)) ? CallbackMask.ApplicationPause : 0;
+            mask |= Overrides(type, nameof(OnApplicationQuit)) ? CallbackMask.ApplicationQuit : 0;
+            maskCache[type] = mask;
+            return mask;
+        }
+    }
+
+    private static bool Overrides(Type type, string method)
+    {
+        MethodInfo? info = type.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);
+        return info is not null && info.GetBaseDefinition().DeclaringType == typeof(MonoBehaviour) && info.DeclaringType != typeof(MonoBehaviour);
+    }
+}
+
+[Flags]
+internal enum CallbackMask
+{
+    None = 0,
+    Update = 1,
+    FixedUpdate = 2,
+    LateUpdate = 4,
+    TriggerEnter = 8,
+    TriggerStay = 16,
+    TriggerExit = 32,
+    BecameVisible = 64,
+    BecameInvisible = 128,
+    ApplicationPause = 256,
+    ApplicationQuit = 512,
+    Triggers = TriggerEnter | TriggerStay | TriggerExit,
+    Visibility = BecameVisible | BecameInvisible,
+}
+
+/// <summary>Orders a behaviour within each frame loop; lower runs first (cameras run last).</summary>
+[AttributeUsage(AttributeTargets.Class, Inherited = true)]
+public sealed class ExecutionOrderAttribute(int order) : Attribute
+{
+    public int Order { get; } = order;
+}

@@ -1,0 +1,339 @@
+using System.Numerics;
+
+namespace SnakeArena.Engine;
+
+/// <summary>
+/// Position, rotation and scale relative to a parent. World values are derived on demand and
+/// cached until this transform or one above it changes.
+/// </summary>
+public class Transform : Component
+{
+    private readonly List<Transform> children = [];
+    private Transform? parentTransform;
+    private Vector3 local = Vector3.Zero;
+    private Quaternion localRot = Quaternion.Identity;
+    private Vector3 localScl = Vector3.One;
+    private Vector3 worldPos;
+    private Quaternion worldRot = Quaternion.Identity;
+    private Vector3 worldScl = Vector3.One;
+    private bool worldDirty = true;
+
+    public Transform? parent
+    {
+        get => parentTransform;
+        set => SetParent(value, worldPositionStays: true);
+    }
+
+    public Transform root
+    {
+        get
+        {
+            Transform t = this;
+            while (t.parentTransform is not null)
+            {
+                t = t.parentTransform;
+            }
+
+            return t;
+        }
+    }
+
+    public int childCount => children.Count;
+
+    internal IReadOnlyList<Transform> ChildList => children;
+
+    public Transform GetChild(int index) => children[index];
+
+    public Vector3 localPosition
+    {
+        get => local;
+        set
+        {
+            local = value;
+            MarkDirty();
+        }
+    }
+
+    public Quaternion localRotation
+    {
+        get => localRot;
+        set
+        {
+            localRot = value;
+            MarkDirty();
+        }
+    }
+
+    public Vector3 localScale
+    {
+        get => localScl;
+        set
+        {
+            localScl = value;
+            MarkDirty();
+        }
+    }
+
+    public Vector3 position
+    {
+        get
+        {
+            Refresh();
+            return worldPos;
+        }
+
+        set
+        {
+            if (parentTransform is null)
+            {
+                localPosition = value;
+                return;
+            }
+
+            localPosition = parentTransform.InverseTransformPoint(value);
+        }
+    }
+
+    public Quaternion rotation
+    {
+        get
+        {
+            Refresh();
+            return worldRot;
+        }
+
+        set
+        {
+            if (parentTransform is null)
+            {
+                localRotation = value;
+                return;
+            }
+
+            localRotation = Quaternion.Normalize(Quaternion.Inverse(parentTransform.rotation) * value);
+        }
+    }
+
+    /// <summary>The approximate world scale: the product of the scales up the hierarchy.</summary>
+    public Vector3 lossyScale
+    {
+        get
+        {
+            Refresh();
+            return worldScl;
+        }
+    }
+
+    public Vector3 forward
+    {
+        get => Vector3.Transform(Vector3.UnitZ, rotation);
+        set => rotation = MathX.LookRotation(value);
+    }
+
+    public Vector3 right => Vector3.Transform(Vector3.UnitX, rotation);
+
+    public Vector3 up => Vector3.Transform(Vector3.UnitY, rotation);
+
+    public Vector3 eulerAngles
+    {
+        get => ToEuler(rotation);
+        set => rotation = MathX.Euler(value.X, value.Y, value.Z);
+    }
+
+    public Vector3 localEulerAngles
+    {
+        get => ToEuler(localRot);
+        set => localRotation = MathX.Euler(value.X, value.Y, value.Z);
+    }
+
+    public void SetPositionAndRotation(Vector3 worldPosition, Quaternion worldRotation)
+    {
+        position = worldPosition;
+        rotation = worldRotation;
+    }
+
+    public void SetParent(Transform? newParent, bool worldPositionStays = true)
+    {
+        if (ReferenceEquals(newParent, parentTransform))
+        {
+            return;
+        }
+
+        for (Transform? t = newParent; t is not null; t = t.parentTransform)
+        {
+            if (ReferenceEquals(t, this))
+            {
+                throw new InvalidOperationException("A transform cannot be parented under itself.");
+            }
+        }
+
+        Vector3 keptPosition = position;
+        Quaternion keptRotation = rotation;
+        parentTransform?.children.Remove(this);
+        parentTransform = newParent;
+        newParent?.children.Add(this);
+        MarkDirty();
+        if (worldPositionStays)
+        {
+            position = keptPosition;
+            rotation = keptRotation;
+        }
+
+        if (!gameObject.destroyed)
+        {
+            gameObject.PropagateActivation();
+        }
+    }
+
+    internal void DetachFromDestroyedTree(Transform from)
+    {
+        from.children.Remove(this);
+        parentTransform = null;
+    }
+
+    public int GetSiblingIndex() => parentTransform?.children.IndexOf(this) ?? 0;
+
+    public void SetSiblingIndex(int index)
+    {
+        if (parentTransform is null)
+        {
+            return;
+        }
+
+        List<Transform> siblings = parentTransform.children;
+        siblings.Remove(this);
+        siblings.Insert(Math.Clamp(index, 0, siblings.Count), this);
+    }
+
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+
+    public void SetAsFirstSibling() => SetSiblingIndex(0);
+
+    /// <summary>The direct child with this name, or a path such as "Panel/Button".</summary>
+    public Transform? Find(string path)
+    {
+        Transform current = this;
+        foreach (string part in path.Split('/'))
+        {
+            Transform? next = null;
+            for (int i = 0; i < current.children.Count; i++)
+            {
+                if (current.children[i].gameObject.name == part)
+                {
+                    next = current.children[i];
+                    break;
+                }
+            }
+
+            if (next is null)
+            {
+                return null;
+            }
+
+            current = next;
+        }
+
+        return current;
+    }
+
+    public void Translate(Vector3 worldDelta) => position += worldDelta;
+
+    /// <summary>Turns about a world axis by degrees.</summary>
+    public void Rotate(Vector3 axis, float degrees)
+        => rotation = Quaternion.Normalize(Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), degrees * MathX.Deg2Rad) * rotation);
+
+    public void LookAt(Vector3 worldPoint) => forward = worldPoint - position;
+
+    public Vector3 TransformPoint(Vector3 localPoint)
+    {
+        Refresh();
+        return worldPos + Vector3.Transform(localPoint * worldScl, worldRot);
+    }
+
+    public Vector3 InverseTransformPoint(Vector3 worldPoint)
+    {
+        Refresh();
+        Vector3 unrotated = Vector3.Transform(worldPoint - worldPos, Quaternion.Inverse(worldRot));
+        return new Vector3(SafeDivide(unrotated.X, worldScl.X), SafeDivide(unrotated.Y, worldScl.Y), SafeDivide(unrotated.Z, worldScl.Z));
+    }
+
+    public Vector3 TransformDirection(Vector3 localDirection) => Vector3.Transform(localDirection, rotation);
+
+    public Vector3 InverseTransformDirection(Vector3 worldDirection) => Vector3.Transform(worldDirection, Quaternion.Inverse(rotation));
+
+    public bool IsChildOf(Transform other)
+    {
+        for (Transform? t = this; t is not null; t = t.parentTransform)
+        {
+            if (ReferenceEquals(t, other))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static float SafeDivide(float a, float b) => b == 0f ? 0f : a / b;
+
+    private void MarkDirty()
+    {
+        if (worldDirty)
+        {
+            return;
+        }
+
+        worldDirty = true;
+        OnTransformChanged();
+        for (int i = 0; i < children.Count; i++)
+        {
+            children[i].MarkDirty();
+        }
+    }
+
+    /// <summary>Hook for transforms that keep derived state (colliders, UI rects).</summary>
+    protected virtual void OnTransformChanged()
+    {
+    }
+
+    private void Refresh()
+    {
+        if (!worldDirty)
+        {
+            return;
+        }
+
+        if (parentTransform is null)
+        {
+            worldPos = local;
+            worldRot = localRot;
+            worldScl = localScl;
+        }
+        else
+        {
+            parentTransform.Refresh();
+            worldScl = parentTransform.worldScl * localScl;
+            worldRot = parentTransform.worldRot * localRot;
+            worldPos = parentTransform.worldPos + Vector3.Transform(local * parentTransform.worldScl, parentTransform.worldRot);
+        }
+
+        worldDirty = false;
+    }
+
+    /// <summary>Euler angles in degrees, applied z, then x, then y.</summary>
+    private static Vector3 ToEuler(Quaternion q)
+    {
+        // Rows of the rotation matrix that the three angles are read from.
+        float sinX = 2f * ((q.W * q.X) - (q.Y * q.Z));
+        float x = MathF.Abs(sinX) >= 1f ? MathF.CopySign(MathF.PI / 2f, sinX) : MathF.Asin(sinX);
+        float y = MathF.Atan2(2f * ((q.W * q.Y) + (q.X * q.Z)), 1f - (2f * ((q.X * q.X) + (q.Y * q.Y))));
+        float z = MathF.Atan2(2f * ((q.W * q.Z) + (q.X * q.Y)), 1f - (2f * ((q.X * q.X) + (q.Z * q.Z))));
+        return new Vector3(Wrap360(x * MathX.Rad2Deg), Wrap360(y * MathX.Rad2Deg), Wrap360(z * MathX.Rad2Deg));
+    }
+
+    private static float Wrap360(float degrees)
+    {
+        float d = degrees % 360f;
+        return d < 0f ? d + 360f : d;
+    }
+}

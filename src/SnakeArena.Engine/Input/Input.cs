@@ -1,0 +1,150 @@
+using System.Numerics;
+
+namespace SnakeArena.Engine;
+
+public enum KeyCode
+{
+    None,
+    Escape,
+    Space,
+    Return,
+    Backspace,
+    F11,
+}
+
+/// <summary>
+/// What the player did this frame, as the game reads it: the device axes "Horizontal" and
+/// "Vertical", the button "Jump", the back key, the mouse and the scroll wheel. The host fills it
+/// once per frame (step 1 of the frame); tests set it through the headless host.
+/// </summary>
+public static class Input
+{
+    private static readonly Dictionary<string, float> axes = new(StringComparer.Ordinal);
+    private static readonly HashSet<string> buttonsHeld = new(StringComparer.Ordinal);
+    private static readonly HashSet<string> buttonsHeldLastFrame = new(StringComparer.Ordinal);
+    private static readonly HashSet<KeyCode> keysHeld = [];
+    private static readonly HashSet<KeyCode> keysHeldLastFrame = [];
+    private static readonly HashSet<KeyCode> keysPressedSinceLastFrame = [];
+    private static readonly HashSet<KeyCode> keysPressedThisFrame = [];
+    private static readonly List<char> typedSinceLastFrame = [];
+
+    /// <summary>Pointer position in window pixels, origin at the lower-left corner.</summary>
+    public static Vector2 mousePosition { get; private set; }
+
+    /// <summary>Wheel notches this frame (positive away from the player).</summary>
+    public static Vector2 mouseScrollDelta { get; private set; }
+
+    public static bool mousePresent { get; set; } = true;
+
+    /// <summary>Characters typed this frame, for text fields.</summary>
+    public static IReadOnlyList<char> typedCharacters { get; private set; } = [];
+
+    private static Vector2 pendingScroll;
+    private static readonly List<char> typedThisFrame = [];
+
+    public static float GetAxis(string axisName) => axes.TryGetValue(axisName, out float v) ? v : 0f;
+
+    public static float GetAxisRaw(string axisName) => GetAxis(axisName);
+
+    public static bool GetButton(string buttonName) => buttonsHeld.Contains(buttonName);
+
+    public static bool GetButtonDown(string buttonName) => buttonsHeld.Contains(buttonName) && !buttonsHeldLastFrame.Contains(buttonName);
+
+    public static bool GetButtonUp(string buttonName) => !buttonsHeld.Contains(buttonName) && buttonsHeldLastFrame.Contains(buttonName);
+
+    public static bool GetKey(KeyCode key) => keysHeld.Contains(key);
+
+    public static bool GetKeyDown(KeyCode key) => keysPressedThisFrame.Contains(key);
+
+    // Feeding side: the host or a test writes the device state, the frame takes a snapshot.
+
+    public static void SetAxis(string axisName, float value) => axes[axisName] = Math.Clamp(value, -1f, 1f);
+
+    public static void SetButton(string buttonName, bool held)
+    {
+        if (held)
+        {
+            buttonsHeld.Add(buttonName);
+        }
+        else
+        {
+            buttonsHeld.Remove(buttonName);
+        }
+    }
+
+    public static void SetKey(KeyCode key, bool held)
+    {
+        if (held && !keysHeld.Contains(key))
+        {
+            keysPressedSinceLastFrame.Add(key);
+        }
+
+        if (held)
+        {
+            keysHeld.Add(key);
+        }
+        else
+        {
+            keysHeld.Remove(key);
+        }
+    }
+
+    /// <summary>A key that went down and up between two frames still counts as pressed once.</summary>
+    public static void PressKey(KeyCode key) => keysPressedSinceLastFrame.Add(key);
+
+    public static void SetMousePosition(Vector2 position) => mousePosition = position;
+
+    public static void AddScroll(Vector2 notches) => pendingScroll += notches;
+
+    public static void AddTypedCharacter(char c) => typedSinceLastFrame.Add(c);
+
+    /// <summary>Step 1 of the frame: freeze what happened since the last frame.</summary>
+    internal static void BeginFrame()
+    {
+        keysPressedThisFrame.Clear();
+        foreach (KeyCode key in keysPressedSinceLastFrame)
+        {
+            keysPressedThisFrame.Add(key);
+        }
+
+        keysPressedSinceLastFrame.Clear();
+        mouseScrollDelta = pendingScroll;
+        pendingScroll = Vector2.Zero;
+        typedThisFrame.Clear();
+        typedThisFrame.AddRange(typedSinceLastFrame);
+        typedSinceLastFrame.Clear();
+        typedCharacters = typedThisFrame;
+    }
+
+    /// <summary>After the frame: remember what was held, for the next frame's "down" tests.</summary>
+    internal static void EndFrame()
+    {
+        buttonsHeldLastFrame.Clear();
+        foreach (string b in buttonsHeld)
+        {
+            buttonsHeldLastFrame.Add(b);
+        }
+
+        keysHeldLastFrame.Clear();
+        foreach (KeyCode k in keysHeld)
+        {
+            keysHeldLastFrame.Add(k);
+        }
+    }
+
+    internal static void Reset()
+    {
+        axes.Clear();
+        buttonsHeld.Clear();
+        buttonsHeldLastFrame.Clear();
+        keysHeld.Clear();
+        keysHeldLastFrame.Clear();
+        keysPressedSinceLastFrame.Clear();
+        keysPressedThisFrame.Clear();
+        typedSinceLastFrame.Clear();
+        typedThisFrame.Clear();
+        mousePosition = Vector2.Zero;
+        mouseScrollDelta = Vector2.Zero;
+        pendingScroll = Vector2.Zero;
+    }
+}

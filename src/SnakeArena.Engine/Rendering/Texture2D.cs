@@ -1,0 +1,93 @@
+namespace SnakeArena.Engine;
+
+/// <summary>
+/// A picture held as RGBA bytes, top row first. The host uploads it to the graphics card when it
+/// is first drawn and again after <see cref="Apply"/>.
+/// </summary>
+public class Texture2D
+{
+    public Texture2D(int width, int height)
+    {
+        this.width = width;
+        this.height = height;
+        pixels = new byte[width * height * 4];
+    }
+
+    public Texture2D(int width, int height, byte[] rgba)
+    {
+        if (rgba.Length != width * height * 4)
+        {
+            throw new ArgumentException("Pixel data does not match the size.", nameof(rgba));
+        }
+
+        this.width = width;
+        this.height = height;
+        pixels = rgba;
+    }
+
+    public int width { get; }
+
+    public int height { get; }
+
+    public string name { get; set; } = string.Empty;
+
+    /// <summary>RGBA, 4 bytes a pixel, top row first.</summary>
+    public byte[] pixels { get; }
+
+    /// <summary>Bumped by <see cref="Apply"/>, so the host knows to upload again.</summary>
+    public int version { get; private set; }
+
+    /// <summary>Host-side handle of the uploaded picture.</summary>
+    public object? hostHandle { get; set; }
+
+    public void Apply() => version++;
+
+    public void SetPixel(int x, int y, Color c)
+    {
+        int i = ((y * width) + x) * 4;
+        pixels[i] = ToByte(c.r);
+        pixels[i + 1] = ToByte(c.g);
+        pixels[i + 2] = ToByte(c.b);
+        pixels[i + 3] = ToByte(c.a);
+    }
+
+    private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+}
+
+/// <summary>A texture a camera renders into (the minimap); the host owns the pixels.</summary>
+public sealed class RenderTexture(int width, int height)
+{
+    public int width { get; } = width;
+
+    public int height { get; } = height;
+
+    public object? hostHandle { get; set; }
+}
+
+/// <summary>A picture to draw: a named built-in shape of the host, or a region of a texture.</summary>
+public sealed class Sprite
+{
+    private Sprite(string name, Texture2D? texture, Rect rect, float pixelsPerUnit)
+    {
+        this.name = name;
+        this.texture = texture;
+        this.rect = rect;
+        this.pixelsPerUnit = pixelsPerUnit;
+    }
+
+    public string name { get; }
+
+    public Texture2D? texture { get; }
+
+    public Rect rect { get; }
+
+    public float pixelsPerUnit { get; }
+
+    /// <summary>A sprite the host draws itself, by name (e.g. "disc", "glow", "ring", "heart").</summary>
+    public static Sprite Builtin(string name) => new(name, null, default, 100f);
+
+    public static Sprite Create(Texture2D texture, Rect rect, float pixelsPerUnit = 100f)
+        => new(texture.name, texture, rect, pixelsPerUnit);
+
+    public override string ToString() => $"Sprite '{name}'";
+}
