@@ -1,0 +1,92 @@
+using System.Reflection;
+
+namespace SnakeArena.Engine.Hosting;
+
+/// <summary>What a run of the engine is started with.</summary>
+public sealed class RuntimeOptions
+{
+    /// <summary>Seed of the one random source.</summary>
+    public int Seed { get; init; } = 1;
+
+    /// <summary>The persistent store; an in-memory one when null.</summary>
+    public IKeyValueStore? Store { get; init; }
+
+    /// <summary>Assemblies whose statics are put back to their initial values at the start of the run.</summary>
+    public IReadOnlyList<Assembly> StaticsOf { get; init; } = [];
+
+    public int ScreenWidth { get; init; } = 1280;
+
+    public int ScreenHeight { get; init; } = 720;
+}
+
+/// <summary>
+/// The part of a host that the window and the headless runner share: a fresh world with reset
+/// statics, the seeded random source, the store, and frames that never run seconds of catch-up.
+/// </summary>
+public sealed class EngineRuntime : IDisposable
+{
+    /// <summary>A frame longer than this (a stall, a minimised window) runs as this long.</summary>
+    public const float MaxFrameSeconds = 0.1f;
+
+    private bool disposed;
+
+    public EngineRuntime(RuntimeOptions options)
+    {
+        foreach (Assembly assembly in options.StaticsOf)
+        {
+            StaticState.Capture(assembly);
+        }
+
+        StaticState.RestoreAll();
+        World.ResetEngineStatics();
+        Log.ClearRecent();
+        Rng.Seed(options.Seed);
+        Screen.SetSize(options.ScreenWidth, options.ScreenHeight);
+        Store = options.Store ?? new MemoryKeyValueStore();
+        PlayerPrefs.Use(Store);
+        World = new World();
+        World.MakeCurrent();
+    }
+
+    public World World { get; }
+
+    public IKeyValueStore Store { get; }
+
+    /// <summary>While paused (window minimised or in the background) frames do not advance the game.</summary>
+    public bool Paused { get; private set; }
+
+    public void RunFrame(float unscaledSeconds)
+    {
+        if (Paused)
+        {
+            return;
+        }
+
+        World.RunFrame(Math.Clamp(unscaledSeconds, 0f, MaxFrameSeconds));
+    }
+
+    /// <summary>Freezes or resumes the game, telling its behaviours as the platform would.</summary>
+    public void SetPaused(bool paused)
+    {
+        if (Paused == paused)
+        {
+            return;
+        }
+
+        Paused = paused;
+        World.SetApplicationPaused(paused);
+    }
+
+    public void Dispose()
+    {
+        if (disposed)
+        {
+            return;
+        }
+
+        disposed = true;
+        World.Clear();
+        Store.Flush();
+        Store.Dispose();
+    }
+}

@@ -1,0 +1,100 @@
+using System.Numerics;
+using System.Reflection;
+
+namespace SnakeArena.Engine.Hosting;
+
+/// <summary>
+/// Runs the engine with no window: a stepped clock at exactly 1/60 s a frame, an in-memory or
+/// folder store, and input injected by the caller. Every game test and benchmark runs the game
+/// through it.
+///
+/// <code>
+/// using var host = new HeadlessHost(new RuntimeOptions { Seed = 7, StaticsOf = [typeof(GameManagerArena).Assembly] });
+/// GameScenes.RegisterAll();              // the game's scenes
+/// host.LoadScene("GameScene");           // built at once, Start runs in the first step
+/// host.SetAxis("Horizontal", 1f);        // steer right
+/// host.Step(60);                         // one simulated second
+/// Assert.True(Snake.player.points > 200);
+/// Assert.Empty(host.Errors);             // nothing logged as an error, no exception thrown
+/// </code>
+///
+/// Steps: <see cref="Step"/> runs whole frames; <see cref="StepSeconds"/> rounds up to frames;
+/// <see cref="StepUntil"/> runs until a condition holds (with a frame limit, so a broken
+/// behaviour fails the test instead of hanging it).
+/// </summary>
+public sealed class HeadlessHost : IDisposable
+{
+    public const float FrameSeconds = 1f / 60f;
+
+    private readonly EngineRuntime runtime;
+    private readonly List<LogEntry> log = [];
+
+    public HeadlessHost(RuntimeOptions options)
+    {
+        runtime = new EngineRuntime(options);
+        Log.ClearSinks();
+        Log.AddSink(log.Add);
+    }
+
+    /// <summary>A host for the given assemblies' statics with a seed and an in-memory store.</summary>
+    public HeadlessHost(int seed, params Assembly[] staticsOf)
+        : this(new RuntimeOptions { Seed = seed, StaticsOf = staticsOf })
+    {
+    }
+
+    public World World => runtime.World;
+
+    public IKeyValueStore Store => runtime.Store;
+
+    /// <summary>Every line logged since the host was made.</summary>
+    public IReadOnlyList<LogEntry> LogLines => log;
+
+    public IEnumerable<LogEntry> Errors => log.Where(e => e.Level == LogLevel.Error);
+
+    public int Frame => Time.frameCount;
+
+    public void LoadScene(string name) => SceneManager.LoadImmediately(name);
+
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            runtime.RunFrame(FrameSeconds);
+        }
+    }
+
+    public void StepSeconds(float seconds) => Step((int)MathF.Ceiling((seconds / FrameSeconds) - 1e-3f));
+
+    /// <summary>Steps until <paramref name="condition"/> holds; false when <paramref name="maxFrames"/> ran out first.</summary>
+    public bool StepUntil(Func<bool> condition, int maxFrames = 3600)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition())
+            {
+                return true;
+            }
+
+            Step();
+        }
+
+        return condition();
+    }
+
+    public void SetAxis(string axis, float value) => Input.SetAxis(axis, value);
+
+    public void SetButton(string button, bool held) => Input.SetButton(button, held);
+
+    /// <summary>A key pressed and released before the next frame.</summary>
+    public void PressKey(KeyCode key) => Input.PressKey(key);
+
+    public void Scroll(float notches) => Input.AddScroll(new Vector2(0f, notches));
+
+    public void SetPaused(bool paused) => runtime.SetPaused(paused);
+
+    public void Dispose()
+    {
+        runtime.Dispose();
+        Log.ClearSinks();
+    }
+}

@@ -1,0 +1,20 @@
+using SnakeArena.Engine;
+
+namespace SnakeArena.Game.Scenes;
+
+/// <summary>The game's scenes, by name and build index.</summary>
+public static class GameScenes
+{
+    public const string PushController = "PushController";
+    public const string Menu = "Menu";
+    public const string UpgradePage = "UpgradePage";
+    public const string GameScene = "GameScene";
+
+    /// <summary>The scene the executable opens first.</summary>
+    public static string FirstScene => GameScene;
+
+    public static void RegisterAll()
+    {
+        SceneManager.Register(GameScene, 3, GameSceneBuilder.Build);
+    }
+}
