@@ -1,0 +1,10 @@
+namespace SnakeArena.Engine;
+
+/// <summary>
+/// Anything whose colour a fade or colour tween may drive: UI images and texts implement it.
+/// World renderers are tweened directly through <see cref="Renderer.color"/>.
+/// </summary>
+public interface IColorTweenable
+{
+    Color color { get; set; }
+}
