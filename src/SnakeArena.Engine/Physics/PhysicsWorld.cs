@@ -1,13 +1,683 @@
+using System.Numerics;
+
 namespace SnakeArena.Engine;
 
-/// <summary>The colliders of the world and their contacts.</summary>
+/// <summary>
+/// The colliders of the world and their contacts, found through a uniform grid over the ground
+/// plane rather than by testing every pair.
+///
+/// Each step (<see cref="Step"/>, called by the frame after FixedUpdate):
+/// 1. slots of colliders that left are reclaimed;
+/// 2. every collider's transform is read; only those whose position, rotation, scale or shape
+///    changed get their shape and cells recomputed, and the grid is rebuilt only when some collider
+///    changed cells or joined (a counting sort into hashed buckets, no allocation once warm);
+/// 3. pairs in the same cell are tested: pairs under the same root object are skipped before
+///    anything else, then the layer matrix, then the bounds, then the exact shapes;
+/// 4. the new contact set is compared with the last one and the callbacks go out: exits, then
+///    enters, then stays, each to the behaviours of both sides.
+///
+/// A side receives callbacks only while its own collider is enabled and active, so a disabled,
+/// deactivated or destroyed collider hears nothing more, while the side that remains gets its
+/// exit at the next step. Queries (<see cref="Physics.OverlapSphereNonAlloc"/>) see the shapes as
+/// of the last step, plus colliders that joined since; <see cref="SyncTransforms"/> re-reads all.
+/// </summary>
 public sealed class PhysicsWorld
 {
-    internal void Step(World world)
+    public const float DefaultCellSize = 8f;
+
+    /// <summary>A collider covering more cells than this is tested against all others instead.</summary>
+    private const int MaxCellsPerCollider = 64;
+
+    private ColliderProxy[] proxies = new ColliderProxy[256];
+    private int proxyCount;
+    private int deadCount;
+
+    // Proxies [0, binnedCount) are in the grid; later ones joined since the last rebuild.
+    private int binnedCount;
+    private bool binsDirty = true;
+    private float cellSize = DefaultCellSize;
+    private float inverseCellSize = 1f / DefaultCellSize;
+
+    // The grid: entries sorted by hashed bucket; bucket b holds entries [bucketStart[b], bucketStart[b + 1]).
+    private int[] bucketStart = new int[17];
+    private int bucketMask = 15;
+    private int[] entryProxy = new int[256];
+    private long[] entryCell = new long[256];
+    private int entryCount;
+    private readonly List<int> largeProxies = new(16);
+
+    private Dictionary<long, ContactPair> contacts = new(1024);
+    private Dictionary<long, ContactPair> previousContacts = new(1024);
+    private readonly List<ContactEvent> events = new(1024);
+
+    /// <summary>Edge of a grid cell in world units; the best size is a little above a typical collider's diameter.</summary>
+    public float CellSize
     {
+        get => cellSize;
+        set
+        {
+            if (!(value > 0f) || float.IsInfinity(value))
+            {
+                throw new ArgumentOutOfRangeException(nameof(value), "A cell size is a positive, finite length.");
+            }
+
+            cellSize = value;
+            inverseCellSize = 1f / value;
+            for (int i = 0; i < proxyCount; i++)
+            {
+                proxies[i].ShapeStale = true;
+            }
+
+            binsDirty = true;
+        }
     }
 
+    /// <summary>Colliders currently taking part.</summary>
+    public int ColliderCount => proxyCount - deadCount;
+
+    /// <summary>Pairs in contact as of the last step.</summary>
+    public int ContactCount => contacts.Count;
+
+    /// <summary>Whether the two colliders were in contact at the last step.</summary>
+    public bool AreTouching(Collider a, Collider b) => contacts.ContainsKey(ContactPair.KeyOf(a.id, b.id));
+
+    /// <summary>
+    /// Runs one step of contact detection and delivers the trigger callbacks. The frame calls it
+    /// once per physics step; benchmarks and tools may call it directly.
+    /// </summary>
+    public void Step(World world)
+    {
+        ReclaimDeadSlots();
+        RefreshShapes();
+        if (binsDirty)
+        {
+            RebuildGrid();
+        }
+
+        (previousContacts, contacts) = (contacts, previousContacts);
+        contacts.Clear();
+        FindGridPairs();
+        FindLargePairs();
+        CollectEvents();
+        DeliverEvents(world);
+    }
+
+    /// <summary>Re-reads every collider's transform now, so that queries see objects moved since the last step.</summary>
+    public void SyncTransforms()
+    {
+        ReclaimDeadSlots();
+        RefreshShapes();
+        if (binsDirty)
+        {
+            RebuildGrid();
+        }
+    }
+
+    /// <summary>Forgets every collider and contact without callbacks (the world is being cleared).</summary>
     internal void Clear()
     {
+        for (int i = 0; i < proxyCount; i++)
+        {
+            Collider? c = proxies[i].Collider;
+            if (c is not null)
+            {
+                c.registeredIn = null;
+                c.proxyIndex = -1;
+            }
+        }
+
+        Array.Clear(proxies, 0, proxyCount);
+        proxyCount = 0;
+        deadCount = 0;
+        binnedCount = 0;
+        entryCount = 0;
+        largeProxies.Clear();
+        Array.Clear(bucketStart);
+        binsDirty = true;
+        contacts.Clear();
+        previousContacts.Clear();
+        events.Clear();
+    }
+
+    // Registration, driven by Collider's enable and disable.
+
+    internal void Add(Collider collider)
+    {
+        if (proxyCount == proxies.Length)
+        {
+            Array.Resize(ref proxies, proxies.Length * 2);
+        }
+
+        int index = proxyCount++;
+        proxies[index] = new ColliderProxy
+        {
+            Collider = collider,
+            Root = collider.transform.root,
+            Id = collider.id,
+            Layer = collider.gameObject.layer,
+            ShapeStale = true,
+        };
+        collider.registeredIn = this;
+        collider.proxyIndex = index;
+        binsDirty = true;
+    }
+
+    internal void Remove(Collider collider)
+    {
+        int index = collider.proxyIndex;
+        collider.registeredIn = null;
+        collider.proxyIndex = -1;
+        if (index < 0 || index >= proxyCount || !ReferenceEquals(proxies[index].Collider, collider))
+        {
+            return;
+        }
+
+        // Leave a hole so that the grid's indices stay valid for queries until the next step.
+        proxies[index].Collider = null;
+        deadCount++;
+    }
+
+    internal void MarkShapeChanged(Collider collider)
+    {
+        int index = collider.proxyIndex;
+        if (index >= 0 && index < proxyCount && ReferenceEquals(proxies[index].Collider, collider))
+        {
+            proxies[index].ShapeStale = true;
+        }
+    }
+
+    private void ReclaimDeadSlots()
+    {
+        if (deadCount == 0)
+        {
+            return;
+        }
+
+        int write = 0;
+        for (int read = 0; read < proxyCount; read++)
+        {
+            Collider? c = proxies[read].Collider;
+            if (c is null)
+            {
+                continue;
+            }
+
+            if (write != read)
+            {
+                proxies[write] = proxies[read];
+                c.proxyIndex = write;
+            }
+
+            write++;
+        }
+
+        Array.Clear(proxies, write, proxyCount - write);
+        proxyCount = write;
+        deadCount = 0;
+        binsDirty = true;
+    }
+
+    // Shapes and cells.
+
+    private void RefreshShapes()
+    {
+        for (int i = 0; i < proxyCount; i++)
+        {
+            ref ColliderProxy p = ref proxies[i];
+            Collider c = p.Collider!;
+            Transform t = c.transform;
+            p.Root = t.root;
+            p.Layer = c.gameObject.layer;
+            Vector3 position = t.position;
+            Vector3 scale = t.lossyScale;
+            bool rotationMatters = c.LocalCentre != Vector3.Zero;
+            Quaternion rotation = rotationMatters ? t.rotation : Quaternion.Identity;
+            if (!p.ShapeStale && position == p.LastPosition && scale == p.LastScale && rotation == p.LastRotation)
+            {
+                continue;
+            }
+
+            p.LastPosition = position;
+            p.LastScale = scale;
+            p.LastRotation = rotation;
+            p.ShapeStale = false;
+            UpdateShape(ref p, c.ComputeShape());
+        }
+    }
+
+    private void UpdateShape(ref ColliderProxy p, in GroundShape shape)
+    {
+        p.Shape = shape;
+        int x0 = CellOf(shape.MinX);
+        int z0 = CellOf(shape.MinZ);
+        int x1 = CellOf(shape.MaxX);
+        int z1 = CellOf(shape.MaxZ);
+        if (x0 == p.CellX0 && z0 == p.CellZ0 && x1 == p.CellX1 && z1 == p.CellZ1)
+        {
+            return;
+        }
+
+        p.CellX0 = x0;
+        p.CellZ0 = z0;
+        p.CellX1 = x1;
+        p.CellZ1 = z1;
+        long cells = ((long)x1 - x0 + 1) * ((long)z1 - z0 + 1);
+        p.IsLarge = cells > MaxCellsPerCollider;
+        binsDirty = true;
+    }
+
+    private int CellOf(float coordinate)
+    {
+        // Clamped so that a runaway position cannot overflow the cell arithmetic.
+        float cell = MathF.Floor(coordinate * inverseCellSize);
+        return (int)Math.Clamp(cell, -1_000_000_000f, 1_000_000_000f);
+    }
+
+    private static long CellKey(int x, int z) => ((long)x << 32) | (uint)z;
+
+    private int BucketOf(int x, int z) => unchecked((x * 73856093) ^ (z * 19349663)) & bucketMask;
+
+    private void RebuildGrid()
+    {
+        binsDirty = false;
+        binnedCount = proxyCount;
+        largeProxies.Clear();
+        int total = 0;
+        for (int i = 0; i < proxyCount; i++)
+        {
+            ref ColliderProxy p = ref proxies[i];
+            if (p.IsLarge)
+            {
+                largeProxies.Add(i);
+                continue;
+            }
+
+            total += (p.CellX1 - p.CellX0 + 1) * (p.CellZ1 - p.CellZ0 + 1);
+        }
+
+        PrepareBuckets(total);
+        CountEntries();
+        int buckets = bucketMask + 1;
+        for (int b = 1; b < buckets; b++)
+        {
+            bucketStart[b] += bucketStart[b - 1];
+        }
+
+        bucketStart[buckets] = total;
+
+        // Filling from each bucket's end leaves bucketStart[b] at the bucket's first entry.
+        for (int i = 0; i < proxyCount; i++)
+        {
+            ref ColliderProxy p = ref proxies[i];
+            if (p.IsLarge)
+            {
+                continue;
+            }
+
+            for (int x = p.CellX0; x <= p.CellX1; x++)
+            {
+                for (int z = p.CellZ0; z <= p.CellZ1; z++)
+                {
+                    int slot = --bucketStart[BucketOf(x, z)];
+                    entryProxy[slot] = i;
+                    entryCell[slot] = CellKey(x, z);
+                }
+            }
+        }
+
+        entryCount = total;
+    }
+
+    private void PrepareBuckets(int total)
+    {
+        int buckets = 16;
+        while (buckets < total * 2)
+        {
+            buckets <<= 1;
+        }
+
+        if (bucketStart.Length < buckets + 1)
+        {
+            bucketStart = new int[buckets + 1];
+        }
+        else
+        {
+            Array.Clear(bucketStart, 0, buckets + 1);
+        }
+
+        bucketMask = buckets - 1;
+        if (entryProxy.Length < total)
+        {
+            int capacity = Math.Max(total, entryProxy.Length * 2);
+            entryProxy = new int[capacity];
+            entryCell = new long[capacity];
+        }
+    }
+
+    private void CountEntries()
+    {
+        // Counts per bucket; the running sum then gives each bucket's end.
+        for (int i = 0; i < proxyCount; i++)
+        {
+            ref ColliderProxy p = ref proxies[i];
+            if (p.IsLarge)
+            {
+                continue;
+            }
+
+            for (int x = p.CellX0; x <= p.CellX1; x++)
+            {
+                for (int z = p.CellZ0; z <= p.CellZ1; z++)
+                {
+                    bucketStart[BucketOf(x, z)]++;
+                }
+            }
+        }
+    }
+
+    // Pair detection.
+
+    private void FindGridPairs()
+    {
+        int buckets = bucketMask + 1;
+        for (int b = 0; b < buckets; b++)
+        {
+            int start = bucketStart[b];
+            int end = bucketStart[b + 1];
+            for (int i = start; i < end - 1; i++)
+            {
+                long cell = entryCell[i];
+                ref ColliderProxy a = ref proxies[entryProxy[i]];
+                for (int j = i + 1; j < end; j++)
+                {
+                    if (entryCell[j] != cell)
+                    {
+                        continue; // another cell that hashed into the same bucket
+                    }
+
+                    ref ColliderProxy other = ref proxies[entryProxy[j]];
+                    if (ReferenceEquals(a.Root, other.Root))
+                    {
+                        continue;
+                    }
+
+                    // Only two colliders that both span several cells can meet in more than one.
+                    if (!a.SpansOneCell && !other.SpansOneCell && !IsReportingCell(a.Shape, other.Shape, cell))
+                    {
+                        continue;
+                    }
+
+                    TestPair(ref a, ref other);
+                }
+            }
+        }
+    }
+
+    /// <summary>
+    /// Two colliders that share several cells are tested in one only: the cell holding the lower
+    /// corner of the overlap of their bounds (which both of them cover).
+    /// </summary>
+    private bool IsReportingCell(in GroundShape a, in GroundShape b, long cell)
+    {
+        int x = CellOf(MathF.Max(a.MinX, b.MinX));
+        int z = CellOf(MathF.Max(a.MinZ, b.MinZ));
+        return CellKey(x, z) == cell;
+    }
+
+    private void FindLargePairs()
+    {
+        for (int l = 0; l < largeProxies.Count; l++)
+        {
+            int largeIndex = largeProxies[l];
+            ref ColliderProxy large = ref proxies[largeIndex];
+            for (int i = 0; i < proxyCount; i++)
+            {
+                ref ColliderProxy other = ref proxies[i];
+                if (i == largeIndex || (other.IsLarge && i < largeIndex) || ReferenceEquals(large.Root, other.Root))
+                {
+                    continue;
+                }
+
+                TestPair(ref large, ref other);
+            }
+        }
+    }
+
+    private void TestPair(ref ColliderProxy a, ref ColliderProxy b)
+    {
+        if (!Physics.LayersCollide(a.Layer, b.Layer) || !GroundShape.Overlaps(a.Shape, b.Shape))
+        {
+            return;
+        }
+
+        long key = ContactPair.KeyOf(a.Id, b.Id);
+        ContactPair pair = a.Id < b.Id ? new ContactPair(a.Collider!, b.Collider!) : new ContactPair(b.Collider!, a.Collider!);
+        contacts.TryAdd(key, pair);
+    }
+
+    // Callbacks.
+
+    private void CollectEvents()
+    {
+        events.Clear();
+        foreach (KeyValuePair<long, ContactPair> old in previousContacts)
+        {
+            if (!contacts.ContainsKey(old.Key))
+            {
+                events.Add(new ContactEvent(old.Value.A, old.Value.B, ContactPhase.Exit));
+            }
+        }
+
+        foreach (KeyValuePair<long, ContactPair> now in contacts)
+        {
+            ContactPhase phase = previousContacts.ContainsKey(now.Key) ? ContactPhase.Stay : ContactPhase.Enter;
+            events.Add(new ContactEvent(now.Value.A, now.Value.B, phase));
+        }
+
+        // Exits first, then enters, then stays, whatever order the sets were walked in.
+        SortEventsByPhase();
+    }
+
+    private void SortEventsByPhase()
+    {
+        // The sets are walked exits-first already; only enters and stays are interleaved.
+        int firstContact = 0;
+        while (firstContact < events.Count && events[firstContact].Phase == ContactPhase.Exit)
+        {
+            firstContact++;
+        }
+
+        int write = firstContact;
+        for (int read = firstContact; read < events.Count; read++)
+        {
+            if (events[read].Phase == ContactPhase.Enter)
+            {
+                ContactEvent enter = events[read];
+                events[read] = events[write];
+                events[write] = enter;
+                write++;
+            }
+        }
+    }
+
+    private void DeliverEvents(World world)
+    {
+        // Callbacks may enable, disable or destroy colliders: they only touch the registry, never
+        // the event list, and each delivery re-checks that its side still takes part.
+        for (int i = 0; i < events.Count; i++)
+        {
+            ContactEvent e = events[i];
+            if (e.Phase == ContactPhase.Exit)
+            {
+                Deliver(world, e.A, e.B, e.Phase);
+                Deliver(world, e.B, e.A, e.Phase);
+                continue;
+            }
+
+            if (!e.A.isActiveAndEnabled || !e.B.isActiveAndEnabled)
+            {
+                continue; // one side left during this step's callbacks: its exit comes next step
+            }
+
+            Deliver(world, e.A, e.B, e.Phase);
+            if (e.B.isActiveAndEnabled && e.A.isActiveAndEnabled)
+            {
+                Deliver(world, e.B, e.A, e.Phase);
+            }
+        }
+
+        events.Clear();
+    }
+
+    private static void Deliver(World world, Collider self, Collider other, ContactPhase phase)
+    {
+        if (!self.isActiveAndEnabled)
+        {
+            return;
+        }
+
+        CallbackMask wanted = phase switch
+        {
+            ContactPhase.Enter => CallbackMask.TriggerEnter,
+            ContactPhase.Stay => CallbackMask.TriggerStay,
+            _ => CallbackMask.TriggerExit,
+        };
+        IReadOnlyList<Component> components = self.gameObject.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not MonoBehaviour b || !b.HasCallback(wanted) || !b.isActiveAndEnabled)
+            {
+                continue;
+            }
+
+            try
+            {
+                switch (phase)
+                {
+                    case ContactPhase.Enter:
+                        b.CallTriggerEnter(other);
+                        break;
+                    case ContactPhase.Stay:
+                        b.CallTriggerStay(other);
+                        break;
+                    default:
+                        b.CallTriggerExit(other);
+                        break;
+                }
+            }
+            catch (Exception ex)
+            {
+                world.Report(b, NameOf(phase), ex);
+            }
+        }
+    }
+
+    private static string NameOf(ContactPhase phase) => phase switch
+    {
+        ContactPhase.Enter => "OnTriggerEnter",
+        ContactPhase.Stay => "OnTriggerStay",
+        _ => "OnTriggerExit",
+    };
+
+    // Queries.
+
+    internal int OverlapCircle(float x, float z, float radius, Collider[] results, int layerMask)
+    {
+        if (results.Length == 0 || !(radius >= 0f))
+        {
+            return 0;
+        }
+
+        GroundShape query = GroundShape.Circle(x, z, radius);
+        int count = 0;
+        int x0 = CellOf(query.MinX);
+        int z0 = CellOf(query.MinZ);
+        int x1 = CellOf(query.MaxX);
+        int z1 = CellOf(query.MaxZ);
+        long cells = ((long)x1 - x0 + 1) * ((long)z1 - z0 + 1);
+        if (cells > bucketMask + 1)
+        {
+            count = ScanProxies(binnedCount, query, results, count, layerMask);
+        }
+        else
+        {
+            count = QueryCells(x0, z0, x1, z1, query, results, count, layerMask);
+            for (int l = 0; l < largeProxies.Count && count < results.Length; l++)
+            {
+                int index = largeProxies[l];
+                count = TryCollect(ref proxies[index], query, results, count, layerMask);
+            }
+        }
+
+        // Colliders that joined since the last step are not binned yet: their shape is read now.
+        for (int i = binnedCount; i < proxyCount && count < results.Length; i++)
+        {
+            ref ColliderProxy p = ref proxies[i];
+            if (p.Collider is null)
+            {
+                continue;
+            }
+
+            p.Shape = p.Collider.ComputeShape();
+            count = TryCollect(ref p, query, results, count, layerMask);
+        }
+
+        return count;
+    }
+
+    private int QueryCells(int x0, int z0, int x1, int z1, in GroundShape query, Collider[] results, int count, int layerMask)
+    {
+        for (int x = x0; x <= x1; x++)
+        {
+            for (int z = z0; z <= z1; z++)
+            {
+                long cell = CellKey(x, z);
+                int bucket = BucketOf(x, z);
+                int end = bucketStart[bucket + 1];
+                for (int e = bucketStart[bucket]; e < end; e++)
+                {
+                    if (entryCell[e] != cell)
+                    {
+                        continue;
+                    }
+
+                    ref ColliderProxy p = ref proxies[entryProxy[e]];
+                    if (!p.SpansOneCell && !IsReportingCell(p.Shape, query, cell))
+                    {
+                        continue; // found in another cell of the query
+                    }
+
+                    count = TryCollect(ref p, query, results, count, layerMask);
+                    if (count == results.Length)
+                    {
+                        return count;
+                    }
+                }
+            }
+        }
+
+        return count;
+    }
+
+    private int ScanProxies(int to, in GroundShape query, Collider[] results, int count, int layerMask)
+    {
+        for (int i = 0; i < to && count < results.Length; i++)
+        {
+            count = TryCollect(ref proxies[i], query, results, count, layerMask);
+        }
+
+        return count;
+    }
+
+    private static int TryCollect(ref ColliderProxy p, in GroundShape query, Collider[] results, int count, int layerMask)
+    {
+        Collider? c = p.Collider;
+        if (c is null || (layerMask & (1 << p.Layer)) == 0 || !GroundShape.Overlaps(p.Shape, query))
+        {
+            return count;
+        }
+
+        results[count] = c;
+        return count + 1;
     }
 }
