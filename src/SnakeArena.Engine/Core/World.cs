@@ -86,11 +86,7 @@ public sealed class World
     public void RunFrame(float unscaledDelta)
     {
         // 1. Input and the clock.
-        Time.frameCount++;
-        Time.unscaledDeltaTime = unscaledDelta;
-        Time.deltaTime = unscaledDelta * Time.timeScale;
-        Time.unscaledTime += unscaledDelta;
-        Time.time += Time.deltaTime;
+        Time.Advance(unscaledDelta);
         Input.BeginFrame();
         NotifySystems(FrameStage.AfterInput);
 

@@ -184,6 +184,7 @@ internal sealed class Routines
             if (!r.Done)
             {
                 Finish(r);
+                ResumeWaitersOf(r);
             }
 
             return;
@@ -237,6 +238,19 @@ internal sealed class Routines
             default:
                 r.Kind = WaitKind.NextFrame;
                 break;
+        }
+    }
+
+    /// <summary>A routine that waited for another goes on in the same pass as the one it waited for ends.</summary>
+    private void ResumeWaitersOf(Routine finished)
+    {
+        for (int i = 0; i < running.Count; i++)
+        {
+            Routine w = running[i];
+            if (!w.Done && w.Kind == WaitKind.Routine && ReferenceEquals(w.Awaited, finished) && w.AwaitedVersion == finished.Version)
+            {
+                Advance(w);
+            }
         }
     }
 

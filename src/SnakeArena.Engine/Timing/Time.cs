@@ -27,8 +27,25 @@ public static class Time
     /// <summary>Seconds the host aims a frame at (60 FPS).</summary>
     public static int targetFrameRate { get; set; } = 60;
 
+    // Sums are kept in double so that n frames of 1/60 s reach n/60 exactly when read as float.
+    private static double scaledClock;
+    private static double unscaledClock;
+
+    internal static void Advance(float unscaledDelta)
+    {
+        unscaledDeltaTime = unscaledDelta;
+        deltaTime = unscaledDelta * timeScale;
+        unscaledClock += unscaledDelta;
+        scaledClock += deltaTime;
+        unscaledTime = (float)unscaledClock;
+        time = (float)scaledClock;
+        frameCount++;
+    }
+
     internal static void Reset()
     {
+        scaledClock = 0d;
+        unscaledClock = 0d;
         deltaTime = 0f;
         unscaledDeltaTime = 0f;
         time = 0f;
