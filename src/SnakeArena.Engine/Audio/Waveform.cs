@@ -1,0 +1,10 @@
+namespace SnakeArena.Engine;
+
+/// <summary>The shapes a synthesized tone can take.</summary>
+public enum Waveform
+{
+    Sine,
+    Square,
+    Triangle,
+    Saw,
+}
