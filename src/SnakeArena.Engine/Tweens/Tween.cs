@@ -121,7 +121,7 @@ public static class Tween
     public static TweenHandle Value(GameObject owner, Vector3 from, Vector3 to, float time, Action<Vector3> onUpdate)
     {
         TweenHandle handle = Engine.Start(TweenKind.VectorValue, owner, new Vector4(to, 0f), time);
-        return handle.SetFrom(from).SetOnUpdate(onUpdate);
+        return handle.SetFrom(from).SetOnUpdateVector(onUpdate);
     }
 
     // Control.

@@ -10,6 +10,11 @@ namespace SnakeArena.Engine;
 /// </summary>
 internal sealed class TweenDescr
 {
+    // Frame times summed in floats fall a hair short of round numbers: 60 frames of 1/60 s are
+    // 0.99999994 s. Within this much of the end a delay or a leg counts as over, so a one-second
+    // tween ends on the sixtieth frame rather than the sixty-first.
+    private const float EndTolerance = 1e-5f;
+
     public int version;
     public bool running;
     public TweenKind kind;
@@ -76,13 +81,13 @@ internal sealed class TweenDescr
         if (delayLeft > 0f)
         {
             delayLeft -= dt;
-            if (delayLeft > 0f)
+            if (delayLeft > EndTolerance)
             {
                 return true;
             }
 
             // What is left of this frame after the delay counts towards the tween.
-            dt = -delayLeft;
+            dt = MathF.Max(0f, -delayLeft);
             delayLeft = 0f;
         }
 
@@ -96,7 +101,7 @@ internal sealed class TweenDescr
         }
 
         elapsed += dt;
-        float progress = time <= 0f ? 1f : MathF.Min(elapsed / time, 1f);
+        float progress = time <= 0f || elapsed >= time - (EndTolerance * time) ? 1f : elapsed / time;
         float linear = backward ? 1f - progress : progress;
         Apply(Easing.Evaluate(ease, linear));
         if (progress < 1f)
@@ -139,7 +144,7 @@ internal sealed class TweenDescr
     private void CarryOverflow()
     {
         elapsed -= time;
-        if (elapsed < 0f || elapsed >= time)
+        if (elapsed < EndTolerance * time || elapsed >= time)
         {
             elapsed = 0f;
         }

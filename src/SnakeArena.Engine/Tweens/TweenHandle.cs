@@ -104,7 +104,7 @@ public readonly struct TweenHandle : IEquatable<TweenHandle>
     }
 
     /// <summary>Called on every update of a vector value tween with its value.</summary>
-    public TweenHandle SetOnUpdate(Action<Vector3> onUpdate)
+    public TweenHandle SetOnUpdateVector(Action<Vector3> onUpdate)
     {
         if (Live is { } d)
         {
