@@ -1,0 +1,6 @@
+namespace SnakeArena.Engine;
+
+/// <summary>What a button calls when it is clicked.</summary>
+public sealed class ButtonClickedEvent : UIEvent
+{
+}

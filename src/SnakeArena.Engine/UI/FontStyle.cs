@@ -1,0 +1,9 @@
+namespace SnakeArena.Engine;
+
+public enum FontStyle
+{
+    Normal,
+    Bold,
+    Italic,
+    BoldAndItalic,
+}

@@ -1,0 +1,7 @@
+namespace SnakeArena.Engine;
+
+/// <summary>Receives OnDeselect when the event system's selection changes (a pointer down selects).</summary>
+public interface IDeselectHandler
+{
+    void OnDeselect();
+}

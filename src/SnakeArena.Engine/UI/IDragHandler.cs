@@ -1,0 +1,7 @@
+namespace SnakeArena.Engine;
+
+/// <summary>Receives OnDrag from the event system (see <see cref="EventSystem"/>).</summary>
+public interface IDragHandler
+{
+    void OnDrag(PointerEventData eventData);
+}

@@ -1,0 +1,7 @@
+namespace SnakeArena.Engine;
+
+/// <summary>Receives OnEndDrag from the event system (see <see cref="EventSystem"/>).</summary>
+public interface IEndDragHandler
+{
+    void OnEndDrag(PointerEventData eventData);
+}

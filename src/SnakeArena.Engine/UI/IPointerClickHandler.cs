@@ -1,0 +1,7 @@
+namespace SnakeArena.Engine;
+
+/// <summary>Receives OnPointerClick from the event system (see <see cref="EventSystem"/>).</summary>
+public interface IPointerClickHandler
+{
+    void OnPointerClick(PointerEventData eventData);
+}

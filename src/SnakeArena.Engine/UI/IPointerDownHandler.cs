@@ -1,0 +1,7 @@
+namespace SnakeArena.Engine;
+
+/// <summary>Receives OnPointerDown from the event system (see <see cref="EventSystem"/>).</summary>
+public interface IPointerDownHandler
+{
+    void OnPointerDown(PointerEventData eventData);
+}

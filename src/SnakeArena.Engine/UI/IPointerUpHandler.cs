@@ -1,0 +1,7 @@
+namespace SnakeArena.Engine;
+
+/// <summary>Receives OnPointerUp from the event system (see <see cref="EventSystem"/>).</summary>
+public interface IPointerUpHandler
+{
+    void OnPointerUp(PointerEventData eventData);
+}

@@ -1,0 +1,7 @@
+namespace SnakeArena.Engine;
+
+/// <summary>Receives OnSelect when the event system's selection changes (a pointer down selects).</summary>
+public interface ISelectHandler
+{
+    void OnSelect();
+}

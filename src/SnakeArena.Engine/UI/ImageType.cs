@@ -1,0 +1,10 @@
+namespace SnakeArena.Engine;
+
+public enum ImageType
+{
+    /// <summary>The whole sprite stretched over the rect.</summary>
+    Simple,
+
+    /// <summary>Only a part is shown, by <see cref="Image.fillAmount"/> and <see cref="Image.fillMethod"/>.</summary>
+    Filled,
+}
