@@ -98,34 +98,291 @@ public partial class GameManagerArena : MonoBehaviour
     public Text? DyingSnakesCountTxt;
     public GameObject? forPhotonObj;
 
+    /// <summary>The key that counts rounds toward the next continue offer.</summary>
+    public const string PlayedCountForResumeKey = "playedCountForResume";
+
+    /// <summary>A continue is offered in every this-many-th round.</summary>
+    private const int RoundsPerContinueOffer = 3;
+
+    /// <summary>The online start index leaves this many names spare past the round's rivals.</summary>
+    private const int OnlineNameSpare = 5;
+
     /// <summary>True when a play scene exists and its player has been blasted (or the round is over).</summary>
     public static bool isGameOver() => instance is not null && instance.isPlayerBlasted;
 
-    public void OnPlayButton()
+    /// <summary>True for the online round: online names, leaderboard with the connection check.</summary>
+    public static bool IsOnlineRound => isForceOfflineMode && !isBattleMode && challengeModeType == 0;
+
+    protected override void Awake()
     {
+        SetText(DyingSnakesCountTxt, "DyingSnakes 0");
+        instance = this;
+        forPhotonObj?.SetActive(false);
+
+        UpdateContinueAllowance();
+        ClearRoundFlags();
+        ApplyChallengeLayout();
+        PrepareRivalNames();
+
+        enemiesKilledCount = 0;
+        noNetPopObj?.SetActive(false);
+        LBList?.SetActive(false);
+        capturedScreenshot?.SetActive(false);
+        capturedTexture = null;
+
+        OnPlayButton();
+        ApplyBattleLayout();
+        ApplyArenaObjects();
     }
 
+    protected override void Start()
+    {
+        currentPlayTime = 0f;
+        Invoke(nameof(hideLoading), 1f);
+        if (!isBattleMode && challengeModeType == 0)
+        {
+            Invoke(nameof(EnalbeLBList), 3.1f);
+        }
+    }
+
+    protected override void Update()
+    {
+        if (challengeModeType != 1 || isTargetReached || isPlayerBlasted || !isStartGamePlay)
+        {
+            return;
+        }
+
+        currentPlayTime += Time.deltaTime;
+    }
+
+    /// <summary>
+    /// Every third round may offer a continue: the stored counter runs 1, 2, 3 and starts over at
+    /// the round that offers it.
+    /// </summary>
+    private void UpdateContinueAllowance()
+    {
+        int playedCount = PlayerPrefs.GetInt(PlayedCountForResumeKey, 1);
+        if (playedCount >= RoundsPerContinueOffer)
+        {
+            IsEnableWatchVideoToResume = true;
+            PlayerPrefs.SetInt(PlayedCountForResumeKey, 1);
+        }
+        else
+        {
+            IsEnableWatchVideoToResume = false;
+            PlayerPrefs.SetInt(PlayedCountForResumeKey, playedCount + 1);
+        }
+    }
+
+    private void ClearRoundFlags()
+    {
+        ShowVideoInResultPage = false;
+        IsPauseYesClicked = false;
+        IsOpenResultPageCalled = false;
+        isTargetReached = false;
+        isBattleModeWin = false;
+        isEnableCollisions = false;
+        isPlayerBlasted = false;
+        ResumeCountDownUI?.SetActive(false);
+        PrepareCaptureButton();
+    }
+
+    private void PrepareCaptureButton()
+    {
+        captureBtnShownCount = 0;
+        isActiveCaptureBtn = true;
+        if (captureBtn is not null)
+        {
+            captureBtnPos = captureBtn.transform.localPosition;
+            captureBtn.SetActive(false);
+        }
+    }
+
+    /// <summary>A challenge waits for its target pop-up before anything moves; other rounds start at once.</summary>
+    private void ApplyChallengeLayout()
+    {
+        bool challenge = challengeModeType is 1 or 2 or 3;
+        isStartGamePlay = !challenge;
+        ParentOf(challengeModeInfoPop)?.SetActive(challenge);
+        ParentOf(playTimeDisplay)?.SetActive(false);
+        ParentOf(challengeModeInfo)?.SetActive(false);
+        if (challengeModeType == 2)
+        {
+            SetText(playTimeDisplay, "Size: " + 0);
+        }
+        else if (challengeModeType == 3)
+        {
+            SetText(playTimeDisplay, "Kills: " + enemiesKilledCount);
+        }
+    }
+
+    private void PrepareRivalNames()
+    {
+        onlinePlayerNamesListNew = SplitLines(onlinePlayerNamesList);
+        offlinePlayerNamesListNew = SplitLines(offlinePlayerNamesList);
+        AIOfflinePlayrNames = CopyOf(offlinePlayerNamesListNew);
+        AIOnlinePlayrNames = CopyOf(onlinePlayerNamesListNew);
+        AIPlayerNameIndex = FirstNameIndex(RivalsInRound());
+    }
+
+    /// <summary>
+    /// Where the rivals' names start: anywhere that leaves a name for every rival of the round
+    /// (and, online, a few spare) before the list wraps.
+    /// </summary>
+    public int FirstNameIndex(int rivals)
+    {
+        int available = IsOnlineRound
+            ? AIOnlinePlayrNames.Length - rivals - OnlineNameSpare
+            : AIOfflinePlayrNames.Length - rivals;
+        return Rng.Range(0, Math.Max(1, available));
+    }
+
+    /// <summary>The number of rivals the spawner keeps in an ordinary round.</summary>
+    private static int RivalsInRound() => 0;
+
+    private static string[] SplitLines(string list)
+    {
+        string[] lines = list.Split((char)10);
+        for (int i = 0; i < lines.Length; i++)
+        {
+            // A list edited on another system may carry carriage returns; they are no part of a name.
+            lines[i] = lines[i].TrimEnd((char)13);
+        }
+
+        return lines;
+    }
+
+    private static string[] CopyOf(string[] source)
+    {
+        var copy = new string[source.Length];
+        for (int i = 0; i < source.Length; i++)
+        {
+            copy[i] = source[i];
+        }
+
+        return copy;
+    }
+
+    private void ApplyBattleLayout()
+    {
+        miniMap?.SetActive(false);
+        battleModeUI?.SetActive(isBattleMode);
+        BattleWaitingObj?.SetActive(isBattleMode);
+        if (!isBattleMode)
+        {
+            isEnableCollisions = true;
+        }
+    }
+
+    private void ApplyArenaObjects()
+    {
+        EndPathBattleMode?.SetActive(isBattleMode);
+        PathBattleMode?.SetActive(isBattleMode);
+        EndPathNormal?.SetActive(!isBattleMode);
+        PathNormal?.SetActive(!isBattleMode);
+    }
+
+    public void OnPlayButton()
+    {
+        playerSnake?.SetActive(true);
+    }
+
+    public void hideLoading() => loadingImg?.SetActive(false);
+
+    public void EnalbeLBList() => LBList?.SetActive(true);
+
+    /// <summary>The pause pop-up only covers the round: the game keeps running behind it.</summary>
     public void pauseClick()
     {
+        pausePop?.SetActive(true);
     }
 
     public void pauseYesClick()
     {
+        Time.timeScale = 1f;
+        pausePop?.SetActive(false);
+        playerSnake?.SetActive(false);
+        IsPauseYesClicked = true;
     }
 
     public void pauseNoClick()
     {
+        pausePop?.SetActive(false);
+        Time.timeScale = 1f;
     }
 
+    /// <summary>
+    /// A granted continue: the snake goes on from where it died, harmless and unharmed until the
+    /// countdown has run.
+    /// </summary>
     public void ResetGame()
     {
+        IsPauseYesClicked = false;
+        IsOpenResultPageCalled = false;
+        ShowVideoInResultPage = true;
+        ResumeCountDownUI?.SetActive(true);
+        isEnableCollisions = false;
+        playerSnake?.SetActive(true);
+        showCountDownTimerAnim();
     }
 
     public void showCountDownTimerAnim()
     {
+        count = 4;
+        SetText(waitingTime, "Get ready to play");
+        if (countDownTxt is not null)
+        {
+            countDownTxt.gameObject.SetActive(true);
+            countDownTxt.color = countDownTxt.color.WithAlpha(1f);
+        }
+
+        StartCoroutine(CountDownStep(0f));
+    }
+
+    private IEnumerator CountDownStep(float wait)
+    {
+        yield return new WaitForSeconds(wait);
+        count--;
+        SetText(countDownTxt, count.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        PopCountDownText();
+        if (count > 0)
+        {
+            StartCoroutine(CountDownStep(0.9f));
+        }
+        else
+        {
+            SetText(countDownTxt, "GO.!");
+            Invoke(nameof(OffCountDownText), 0.8f);
+        }
+    }
+
+    private void PopCountDownText()
+    {
+        if (countDownTxt is null)
+        {
+            return;
+        }
+
+        GameObject text = countDownTxt.gameObject;
+        Tween.Cancel(text);
+        text.transform.localScale = new Vector3(2f, 2f, 2f);
+        Tween.Scale(text, Vector3.Zero, 0.7f).SetEase(Ease.EaseOutQuad);
     }
 
     public void OffCountDownText()
     {
+        ResumeCountDownUI?.SetActive(false);
+        isEnableCollisions = true;
+        isPlayerBlasted = false;
+    }
+
+    private static GameObject? ParentOf(Component? widget) => widget?.transform.parent?.gameObject;
+
+    private static void SetText(Text? widget, string value)
+    {
+        if (widget is not null)
+        {
+            widget.text = value;
+        }
     }
 }
