@@ -77,6 +77,7 @@ public sealed class World
         Layers.Reset();
         Camera.ResetAll();
         SnakeArena.Engine.Physics.ResetMatrix();
+        EventSystem.ResetStatics();
     }
 
     /// <summary>Adds a subsystem that wants a call at fixed points of the frame.</summary>

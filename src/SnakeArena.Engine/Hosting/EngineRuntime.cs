@@ -46,6 +46,7 @@ public sealed class EngineRuntime : IDisposable
         PlayerPrefs.Use(Store);
         World = new World();
         World.MakeCurrent();
+        EventSystem.Ensure(World);
     }
 
     public World World { get; }

@@ -18,6 +18,10 @@ namespace SnakeArena.Engine.Hosting;
 /// Assert.Empty(host.Errors);             // nothing logged as an error, no exception thrown
 /// </code>
 ///
+/// Pointer: <see cref="PointerDown"/>, <see cref="PointerMove"/>, <see cref="PointerUp"/> and
+/// <see cref="Click"/> take window pixels with the origin at the lower left; the UI routes them
+/// in the next step. <see cref="RectTransform.GetScreenRect"/> tells where a widget is.
+///
 /// Steps: <see cref="Step"/> runs whole frames; <see cref="StepSeconds"/> rounds up to frames;
 /// <see cref="StepUntil"/> runs until a condition holds (with a frame limit, so a broken
 /// behaviour fails the test instead of hanging it).
@@ -87,6 +91,22 @@ public sealed class HeadlessHost : IDisposable
 
     /// <summary>A key pressed and released before the next frame.</summary>
     public void PressKey(KeyCode key) => Input.PressKey(key);
+
+    /// <summary>Pointer in window pixels, origin at the lower left (1280 x 720 unless set otherwise).</summary>
+    public void PointerDown(Vector2 screenPosition) => Pointer.Press(screenPosition);
+
+    public void PointerMove(Vector2 screenPosition) => Pointer.MoveTo(screenPosition);
+
+    public void PointerUp(Vector2 screenPosition) => Pointer.Release(screenPosition);
+
+    /// <summary>Presses and releases at one point across two frames: a click on whatever is there.</summary>
+    public void Click(Vector2 screenPosition)
+    {
+        PointerDown(screenPosition);
+        Step();
+        PointerUp(screenPosition);
+        Step();
+    }
 
     public void Scroll(float notches) => Input.AddScroll(new Vector2(0f, notches));
 
