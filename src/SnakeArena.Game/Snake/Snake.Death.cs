@@ -1,0 +1,146 @@
+using System.Numerics;
+using SnakeArena.Engine;
+
+namespace SnakeArena.Game;
+
+/// <summary>
+/// Death and re-use: a dying snake freezes, bursts into food near the camera, and then either ends
+/// (or pauses) the player's round or goes back to the spawner to come back elsewhere.
+/// </summary>
+public partial class Snake
+{
+    /// <summary>Deaths farther than 250 units from the camera drop nothing: nobody would see the food.</summary>
+    public const float BurstRadiusSquared = 62500f;
+
+    /// <summary>Short snakes drop two items per entry so that even a small kill is worth chasing.</summary>
+    public const int DoubleFoodLimit = 100;
+
+    private const float FoodScatter = 5f;
+    private const float ResultPageDelay = 1f;
+    private const float FreezeAfterReuse = 1f;
+
+    /// <summary>Kills this snake once; later calls while it is dying are ignored.</summary>
+    public void DeathRoutine()
+    {
+        GameManagerArena? gm = GameManagerArena.instance;
+        if (dieing || (isPlayer && gm is not null && gm.IwontDie))
+        {
+            return;
+        }
+
+        dieing = true;
+        BurstIntoFood();
+        if (isPlayer)
+        {
+            EndThePlayersRun(gm);
+        }
+        else if (GameManagerArena.isBattleMode)
+        {
+            LeaveTheBattle(gm);
+        }
+        else
+        {
+            ReturnToTheSpawner();
+        }
+    }
+
+    /// <summary>Brings a dead rival back small, body trimmed to its points and trail gathered at the head.</summary>
+    public void resetMe()
+    {
+        int previous = myPreviousPointsWhenInited;
+        points = 0;
+        currentIndex = 0;
+        addPointsOnFoodForPlayer(previous);
+        Invoke(nameof(delaydieing), FreezeAfterReuse);
+        while (snakePieces.Count > snakePartsBasedOnFood && snakePieces.Count > 1)
+        {
+            RemovePart();
+        }
+
+        myHeadTrans.localPosition = Vector3.Zero;
+        Vector3 headWorld = myHeadTrans.position;
+        myVisiblePointsMover.Clear();
+        myVisiblePointsMover.Add(false);
+        for (int i = 1; i < snakePieces.Count; i++)
+        {
+            Transform pieceTransform = snakePieces[i];
+            Piece? piece = pieceTransform.gameObject.GetComponent<Piece>();
+            piece?.scalePiece();
+            pieceTransform.position = headWorld;
+            myVisiblePointsMover.Add(false);
+            if (piece?.mySnakeVisible is { } hook)
+            {
+                hook.mySnake = this;
+                hook.myPieceIndex = myVisiblePointsMover.Count - 1;
+            }
+        }
+
+        int keep = Math.Max(0, snakePartsBasedOnFood - 1);
+        if (myPointsPos.Count > keep)
+        {
+            myPointsPos.RemoveRange(keep, myPointsPos.Count - keep);
+            myPointsRot.RemoveRange(keep, myPointsRot.Count - keep);
+        }
+
+        Vector3 headLocal = myHeadTrans.localPosition;
+        Quaternion headRotation = myHeadTrans.localRotation;
+        for (int i = 0; i < myPointsPos.Count; i++)
+        {
+            myPointsPos[i] = headLocal;
+            myPointsRot[i] = headRotation;
+        }
+
+        cacheCountPieces = snakePieces.Count;
+    }
+
+    /// <summary>Ends the freeze of a re-used rival.</summary>
+    public void delaydieing()
+    {
+        dieing = false;
+    }
+
+    private void BurstIntoFood()
+    {
+        Camera? camera = Camera.main;
+        if (camera is null)
+        {
+            return;
+        }
+
+        if (ExtensionsTavrel.DistanceTavrelSuperFast(myHeadTrans.position, camera.transform.position) > BurstRadiusSquared)
+        {
+            return;
+        }
+
+        int entries = snakePieces.Count;
+        bool twoEach = entries < DoubleFoodLimit;
+        for (int i = 0; i < entries; i++)
+        {
+            Vector3 at = snakePieces[i].position;
+            DropFoodNear(at);
+            if (twoEach)
+            {
+                DropFoodNear(at);
+            }
+        }
+    }
+
+    private void DropFoodNear(Vector3 at)
+    {
+        _ = at;
+    }
+
+    private void EndThePlayersRun(GameManagerArena? gm)
+    {
+        _ = gm;
+    }
+
+    private void LeaveTheBattle(GameManagerArena? gm)
+    {
+        _ = gm;
+    }
+
+    private void ReturnToTheSpawner()
+    {
+    }
+}

@@ -1,0 +1,243 @@
+using System.Numerics;
+using SnakeArena.Engine;
+
+namespace SnakeArena.Game;
+
+/// <summary>Growth, shrink and sprint of a snake: points decide pieces, width, spacing and turn rate.</summary>
+public partial class Snake
+{
+    /// <summary>Above this size the look and handling stop changing.</summary>
+    public const int DerivedValuesCap = 2500;
+
+    private const float BoosterDrainPerFrame = 0.002f;
+    private const float BoosterRefillPerFrame = 0.001f;
+    private static readonly Vector3 parkingPlace = new(5000f, 0f, 0f);
+
+    /// <summary>Adds points (negative takes them away, never below the starting size); the body follows a piece a frame.</summary>
+    public void addPointsOnFoodForPlayer(int n)
+    {
+        if (n != 0 && points == 0)
+        {
+            myPreviousPointsWhenInited = n;
+        }
+
+        points = Math.Max(points + n, startingPoints);
+        snakePartsBasedOnFood = points / pieceForPoints;
+        if (n < 0)
+        {
+            removeMyPartsTillHere();
+        }
+    }
+
+    public int getPoints() => points;
+
+    /// <summary>Joins one more piece at the tail, re-using a parked one when there is one.</summary>
+    public void AddNewPart()
+    {
+        GameObject? pieceObject = ObtainPiece();
+        if (pieceObject is null)
+        {
+            return;
+        }
+
+        Transform tail = snakePieces[^1];
+        pieceObject.transform.position = tail.position;
+        pieceObject.SetActive(true);
+        ExtensionsTavrel.SetLayer(pieceObject, gameObject.layer, includeChildren: true);
+
+        scalablePiecesCount = (snakePieces.Count / 5) + 3;
+        scaleAdjustOffset = 0.35f / scalablePiecesCount;
+
+        snakePieces.Add(pieceObject.transform);
+        int index = snakePieces.Count - 1;
+        pieceObject.name = "piece" + ExtensionsTavrel.ToStringTavrelFast(index);
+        Piece? piece = pieceObject.GetComponent<Piece>();
+        piece?.InitializePiece(index, this);
+
+        cacheCountPieces = snakePieces.Count;
+        ReshapeAllPieces();
+
+        SnakeVisibleCodeMover? hook = piece?.mySnakeVisible;
+        myVisiblePointsMover.Add(false);
+        if (hook is not null)
+        {
+            hook.mySnake = this;
+            hook.myPieceIndex = myVisiblePointsMover.Count - 1;
+        }
+
+        tempTotalPoints = points;
+        if (points > DerivedValuesCap)
+        {
+            return;
+        }
+
+        referenceScale = ReferenceScaleAt(points);
+        myHeadTrans.localScale = new Vector3(referenceScale, referenceScale, referenceScale);
+        pieceDistance = PieceDistanceAt(points);
+        rotatingSpeed = RotatingSpeedAt(points, isPlayer);
+    }
+
+    /// <summary>Takes the tail piece off and parks it, inactive and far away, for the next growth.</summary>
+    public void RemovePart()
+    {
+        if (cacheCountPieces < 2)
+        {
+            return;
+        }
+
+        Transform tail = snakePieces[cacheCountPieces - 1];
+        GameObject tailObject = tail.gameObject;
+        freePieces.Add(tailObject);
+        snakePieces.RemoveAt(cacheCountPieces - 1);
+        cacheCountPieces = snakePieces.Count;
+        tail.SetParent(null, worldPositionStays: true);
+        tailObject.SetActive(false);
+        tail.position = parkingPlace;
+        MeshRenderer? visual = tailObject.GetComponentInChildren<MeshRenderer>(includeInactive: true);
+        if (visual is not null)
+        {
+            visual.material = null;
+        }
+    }
+
+    /// <summary>Shrinks the body to one piece short of the points; the next frame's growth adds the last one.</summary>
+    public void removeMyPartsTillHere()
+    {
+        while (snakePartsBasedOnFood < snakePieces.Count && snakePieces.Count > 1)
+        {
+            RemovePart();
+        }
+
+        RebuildVisibilityFlags(reshape: true);
+        int keep = Math.Max(0, snakePartsBasedOnFood - 1);
+        if (myPointsPos.Count > keep)
+        {
+            myPointsPos.RemoveRange(keep, myPointsPos.Count - keep);
+            myPointsRot.RemoveRange(keep, myPointsRot.Count - keep);
+        }
+
+        cacheCountPieces = snakePieces.Count;
+    }
+
+    public static float ReferenceScaleAt(int points) => (points * 0.0007f) + 0.8f;
+
+    public static float PieceDistanceAt(int points) => (points / 800) + 3.05f;
+
+    public static float RotatingSpeedAt(int points, bool forPlayer)
+        => forPlayer ? (points <= 1499 ? 4.5f : 3.3f) - (points / 1200f) : 3.2f - (points / 1200f);
+
+    private GameObject? ObtainPiece()
+    {
+        if (freePieces.Count > 0)
+        {
+            GameObject parked = freePieces[0];
+            freePieces.RemoveAt(0);
+            return parked;
+        }
+
+        Template? template = snakePieces.Count == 1
+            ? snakeFirstPiecePrefab
+            : isPlayer ? snakePartPlayerPrefab : snakePartPrefab;
+        if (template is null)
+        {
+            Log.Error($"Snake '{gameObject.name}' has no piece template to grow with.");
+            return null;
+        }
+
+        return Instantiate(template, snakePieces[^1].position, Quaternion.Identity);
+    }
+
+    private void ReshapeAllPieces()
+    {
+        for (int i = 1; i < cacheCountPieces; i++)
+        {
+            snakePieces[i].gameObject.GetComponent<Piece>()?.scalePiece();
+        }
+    }
+
+    /// <summary>One cleared flag for the head and one per remaining piece, each hook told its new index.</summary>
+    private void RebuildVisibilityFlags(bool reshape)
+    {
+        myVisiblePointsMover.Clear();
+        myVisiblePointsMover.Add(false);
+        for (int i = 1; i < snakePieces.Count; i++)
+        {
+            Piece? piece = snakePieces[i].gameObject.GetComponent<Piece>();
+            if (reshape)
+            {
+                piece?.scalePiece();
+            }
+
+            myVisiblePointsMover.Add(false);
+            if (piece?.mySnakeVisible is { } hook)
+            {
+                hook.mySnake = this;
+                hook.myPieceIndex = myVisiblePointsMover.Count - 1;
+            }
+        }
+    }
+
+    private void SprintControl()
+    {
+        if (!isPlayer)
+        {
+            speedMultiplier = aiModule is not null && aiModule.sprint ? originalSpeedMultiplier : 1;
+            return;
+        }
+
+        GameManagerArena? gm = GameManagerArena.instance;
+        AudioSource? boosterSound = gm?.playerBoosterSound;
+        if (Input.GetButton("Jump"))
+        {
+            if (spintFillerCount > 0f)
+            {
+                speedMultiplier = originalSpeedMultiplier;
+                spintFillerCount = StepBooster(spintFillerCount, -BoosterDrainPerFrame);
+                if (boosterSound is not null && !boosterSound.isPlaying)
+                {
+                    boosterSound.Play();
+                }
+
+                ShowBoosterFill(gm);
+            }
+            else
+            {
+                speedMultiplier = 1;
+                StopBoosterSound(boosterSound);
+            }
+
+            return;
+        }
+
+        speedMultiplier = 1;
+        if (spintFillerCount < 1f)
+        {
+            spintFillerCount = StepBooster(spintFillerCount, BoosterRefillPerFrame);
+            ShowBoosterFill(gm);
+            StopBoosterSound(boosterSound);
+        }
+    }
+
+    /// <summary>
+    /// Moves the bar by a per-frame step and snaps it to thousandths: summing 0.002 in floats would
+    /// otherwise leave a crumb above zero and stretch a full sprint past its 500 frames.
+    /// </summary>
+    private static float StepBooster(float fill, float delta)
+        => MathX.Clamp01(MathF.Round((fill + delta) * 1000f) / 1000f);
+
+    private void ShowBoosterFill(GameManagerArena? gm)
+    {
+        if (gm?.boosterFillBar is not null)
+        {
+            gm.boosterFillBar.fillAmount = spintFillerCount;
+        }
+    }
+
+    private static void StopBoosterSound(AudioSource? boosterSound)
+    {
+        if (boosterSound is not null && boosterSound.isPlaying)
+        {
+            boosterSound.Stop();
+        }
+    }
+}
