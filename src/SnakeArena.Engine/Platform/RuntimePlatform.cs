@@ -1,0 +1,11 @@
+namespace SnakeArena.Engine;
+
+/// <summary>The kind of machine the game runs on.</summary>
+public enum RuntimePlatform
+{
+    LinuxPlayer,
+    WindowsPlayer,
+    OSXPlayer,
+    Android,
+    IPhonePlayer,
+}
