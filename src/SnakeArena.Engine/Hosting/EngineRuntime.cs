@@ -39,6 +39,10 @@ public sealed class EngineRuntime : IDisposable
 
         StaticState.RestoreAll();
         World.ResetEngineStatics();
+        Audio.Reset();
+        Platform.Reset();
+        Application.Reset();
+        WebRequest.UseHandler(null);
         Log.ClearRecent();
         Rng.Seed(options.Seed);
         Screen.SetSize(options.ScreenWidth, options.ScreenHeight);

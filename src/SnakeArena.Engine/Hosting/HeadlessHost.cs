@@ -22,6 +22,8 @@ namespace SnakeArena.Engine.Hosting;
 /// <see cref="Click"/> take window pixels with the origin at the lower left; the UI routes them
 /// in the next step. <see cref="RectTransform.GetScreenRect"/> tells where a widget is.
 ///
+/// Audio and platform calls are recorded: <see cref="AudioRecorder"/> and <see cref="PlatformRecorder"/>.
+///
 /// Steps: <see cref="Step"/> runs whole frames; <see cref="StepSeconds"/> rounds up to frames;
 /// <see cref="StepUntil"/> runs until a condition holds (with a frame limit, so a broken
 /// behaviour fails the test instead of hanging it).
@@ -38,6 +40,8 @@ public sealed class HeadlessHost : IDisposable
         runtime = new EngineRuntime(options);
         Log.ClearSinks();
         Log.AddSink(log.Add);
+        Audio.Use(AudioRecorder);
+        Platform.Use(PlatformRecorder);
     }
 
     /// <summary>A host for the given assemblies' statics with a seed and an in-memory store.</summary>
@@ -47,6 +51,12 @@ public sealed class HeadlessHost : IDisposable
     }
 
     public World World => runtime.World;
+
+    /// <summary>What the game played: clips, volumes, loops, one-shots.</summary>
+    public RecordingAudioBackend AudioRecorder { get; } = new();
+
+    /// <summary>What the game asked of the platform: links, toasts, shares, quits.</summary>
+    public RecordingPlatform PlatformRecorder { get; } = new();
 
     public IKeyValueStore Store => runtime.Store;
 
