@@ -3,56 +3,120 @@ using SnakeArena.Engine;
 
 namespace SnakeArena.Game.Scenes;
 
-/// <summary>Builds the play scene: the ground, the glowing arena edge and the camera above it.</summary>
+/// <summary>
+/// Builds the play scene: layer names, both arenas (the session controller keeps the one the
+/// round needs), the player's start points, the session controller with its canvas, and the
+/// camera. The round parameters of <see cref="GameManagerArena"/> are set before this runs.
+/// </summary>
 public static class GameSceneBuilder
 {
     /// <summary>Half the arena's width (x) and depth (z) in world units.</summary>
     public const float RangeX = 600f;
     public const float RangeZ = 295f;
+    public const float BattleRangeZ = 468f;
+
+    public const string PlayerLayerName = "snake1";
+    public const int PlayerLayer = 8;
+    public const int FirstRivalLayer = 9;
+
     private const float WallThickness = 6f;
+    private const float WallHeight = 20f;
+    private const float CameraHeight = 170f;
+    private const int PlayerSpawnPointCount = 5;
+    private const float PlayerSpawnRadius = 40f;
+
+    private static readonly Color NormalGround = Color.FromHex(0x0E1633);
+    private static readonly Color BattleGround = Color.FromHex(0x1B1030);
+    private static readonly Color WallColor = Color.FromHex(0xFF2E4D);
 
     public static void Build(Scene scene)
     {
-        BuildGround(RangeX, RangeZ);
-        BuildEdge(RangeX, RangeZ);
+        RegisterLayerNames();
+        EventSystem.Ensure(World.Current);
+
+        var arena = new GameObject("Arena");
+        GameObject pathNormal = BuildGround(arena, "PathNormal", RangeX, RangeZ, NormalGround);
+        GameObject edgeNormal = BuildEdge(arena, "EndPathNormal", RangeX, RangeZ);
+        GameObject pathBattle = BuildGround(arena, "PathBattleMode", RangeX, BattleRangeZ, BattleGround);
+        GameObject edgeBattle = BuildEdge(arena, "EndPathBattleMode", RangeX, BattleRangeZ);
+
+        var managerObject = new GameObject("GameManager");
+        GameManagerArena gm = managerObject.AddComponent<GameManagerArena>();
+        gm.PathNormal = pathNormal;
+        gm.EndPathNormal = edgeNormal;
+        gm.PathBattleMode = pathBattle;
+        gm.EndPathBattleMode = edgeBattle;
+        gm.playerBoosterSound = managerObject.AddComponent<AudioSource>();
+        BuildPlayerSpawnPoints(gm);
+        HudBuilder.Build(gm);
+
         BuildCamera();
     }
 
-    private static void BuildGround(float rangeX, float rangeZ)
+    /// <summary>The player's snake is on "snake1"; every rival takes a layer of its own from 9 up.</summary>
+    public static void RegisterLayerNames()
     {
-        var ground = new GameObject("Ground");
+        Layers.SetName(PlayerLayer, PlayerLayerName);
+        for (int layer = FirstRivalLayer; layer < 32; layer++)
+        {
+            Layers.SetName(layer, "snake" + layer.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
+    }
+
+    private static GameObject BuildGround(GameObject arena, string name, float rangeX, float rangeZ, Color tint)
+    {
+        var ground = new GameObject(name, arena.transform);
         SpriteRenderer sprite = ground.AddComponent<SpriteRenderer>();
         sprite.sprite = Sprite.Builtin("ground");
         sprite.size = new Vector2(rangeX * 2f, rangeZ * 2f);
-        sprite.color = Color.FromHex(0x0E1633);
+        sprite.color = tint;
         sprite.sortingOrder = -100;
+        return ground;
     }
 
-    private static void BuildEdge(float rangeX, float rangeZ)
+    private static GameObject BuildEdge(GameObject arena, string name, float rangeX, float rangeZ)
     {
-        var edge = new GameObject("ArenaEdge");
-        AddWall(edge, "EdgeNorth", new Vector3(0f, 0f, rangeZ + (WallThickness / 2f)), new Vector2((rangeX * 2f) + (WallThickness * 2f), WallThickness));
-        AddWall(edge, "EdgeSouth", new Vector3(0f, 0f, -rangeZ - (WallThickness / 2f)), new Vector2((rangeX * 2f) + (WallThickness * 2f), WallThickness));
-        AddWall(edge, "EdgeEast", new Vector3(rangeX + (WallThickness / 2f), 0f, 0f), new Vector2(WallThickness, rangeZ * 2f));
-        AddWall(edge, "EdgeWest", new Vector3(-rangeX - (WallThickness / 2f), 0f, 0f), new Vector2(WallThickness, rangeZ * 2f));
+        var edge = new GameObject(name, arena.transform);
+        float across = (rangeX * 2f) + (WallThickness * 2f);
+        float half = WallThickness / 2f;
+        AddWall(edge, "EdgeNorth", new Vector3(0f, 0f, rangeZ + half), new Vector2(across, WallThickness));
+        AddWall(edge, "EdgeSouth", new Vector3(0f, 0f, -rangeZ - half), new Vector2(across, WallThickness));
+        AddWall(edge, "EdgeEast", new Vector3(rangeX + half, 0f, 0f), new Vector2(WallThickness, rangeZ * 2f));
+        AddWall(edge, "EdgeWest", new Vector3(-rangeX - half, 0f, 0f), new Vector2(WallThickness, rangeZ * 2f));
+        return edge;
     }
 
     private static void AddWall(GameObject edge, string name, Vector3 position, Vector2 size)
     {
         var wall = new GameObject(name, edge.transform) { tag = "EndPath" };
         wall.transform.localPosition = position;
+        BoxCollider box = wall.AddComponent<BoxCollider>();
+        box.size = new Vector3(size.X, WallHeight, size.Y);
         SpriteRenderer sprite = wall.AddComponent<SpriteRenderer>();
         sprite.sprite = Sprite.Builtin("wall");
         sprite.size = size;
-        sprite.color = Color.FromHex(0xFF2E4D);
+        sprite.color = WallColor;
         sprite.additive = true;
         sprite.sortingOrder = -50;
+    }
+
+    /// <summary>A few start points on a small ring round the centre, so a fresh snake starts in the thick of it.</summary>
+    private static void BuildPlayerSpawnPoints(GameManagerArena gm)
+    {
+        var holder = new GameObject("PlayerSpawnPoints");
+        for (int i = 0; i < PlayerSpawnPointCount; i++)
+        {
+            float angle = i * MathF.Tau / PlayerSpawnPointCount;
+            var point = new GameObject("SpawnPoint" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), holder.transform);
+            point.transform.localPosition = new Vector3(MathF.Cos(angle) * PlayerSpawnRadius, 0f, MathF.Sin(angle) * PlayerSpawnRadius);
+            gm.myPlayerSpawnPoses.Add(point.transform);
+        }
     }
 
     private static void BuildCamera()
     {
         var cameraObject = new GameObject("Main Camera") { tag = "MainCamera" };
-        cameraObject.transform.position = new Vector3(0f, 160f, 0f);
+        cameraObject.transform.position = new Vector3(0f, CameraHeight, 0f);
         cameraObject.transform.rotation = MathX.LookRotation(-Vector3.UnitY, Vector3.UnitZ);
         Camera camera = cameraObject.AddComponent<Camera>();
         camera.fieldOfView = 60f;
