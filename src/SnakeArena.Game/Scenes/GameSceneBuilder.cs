@@ -47,7 +47,9 @@ public static class GameSceneBuilder
         gm.PathBattleMode = pathBattle;
         gm.EndPathBattleMode = edgeBattle;
         gm.playerBoosterSound = managerObject.AddComponent<AudioSource>();
+        SnakeSkins.CreateMaterials(out gm.snakeMaterials, out gm.snakeMaterials2);
         BuildPlayerSpawnPoints(gm);
+        gm.playerSnake = BuildPlayerSnake();
         HudBuilder.Build(gm);
 
         BuildCamera();
@@ -111,6 +113,14 @@ public static class GameSceneBuilder
             point.transform.localPosition = new Vector3(MathF.Cos(angle) * PlayerSpawnRadius, 0f, MathF.Sin(angle) * PlayerSpawnRadius);
             gm.myPlayerSpawnPoses.Add(point.transform);
         }
+    }
+
+    /// <summary>The player's snake waits switched off until the controller enables it for the round.</summary>
+    private static GameObject BuildPlayerSnake()
+    {
+        GameObject player = EngineObject.Instantiate(SnakeTemplates.Player);
+        player.SetActive(false);
+        return player;
     }
 
     private static void BuildCamera()

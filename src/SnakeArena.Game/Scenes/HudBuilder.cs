@@ -49,7 +49,7 @@ public static class HudBuilder
 
     private static void BuildLeaderboardPanel(GameManagerArena gm, Transform root)
     {
-        Image panel = Panel("LBList", root, TopRight, new Vector2(-170f, -250f), new Vector2(300f, 300f), PanelColor);
+        Image panel = Panel("LBList", root, TopRight, new Vector2(-170f, -270f), new Vector2(300f, 300f), PanelColor);
         Label("LBTitle", panel.transform, TopCentre, new Vector2(0f, -24f), new Vector2(280f, 36f), "Leaderboard", 24, AccentColor).fontStyle = FontStyle.Bold;
         gm.LBList = panel.gameObject;
     }
@@ -79,7 +79,7 @@ public static class HudBuilder
         BattleModeUI battleUI = battle.AddComponent<BattleModeUI>();
         gm.battleModeUI = battle;
 
-        Image counters = Panel("BattleCounters", battle.transform, TopRight, new Vector2(-130f, -110f), new Vector2(220f, 90f), PanelColor);
+        Image counters = Panel("BattleCounters", battle.transform, TopRight, new Vector2(-130f, -150f), new Vector2(220f, 90f), PanelColor);
         gm.totalSnakesTxt = Label("totalSnakesTxt", counters.transform, Centre, new Vector2(0f, 18f), new Vector2(200f, 36f), "Alive : 0", 26, TextColor);
         gm.totalSnakeKillsTxt = Label("totalSnakeKillsTxt", counters.transform, Centre, new Vector2(0f, -20f), new Vector2(200f, 36f), "Kills : 0", 26, AccentColor);
 

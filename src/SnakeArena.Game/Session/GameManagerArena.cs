@@ -237,8 +237,9 @@ public partial class GameManagerArena : MonoBehaviour
         return Rng.Range(0, Math.Max(1, available));
     }
 
-    /// <summary>The number of rivals the spawner keeps in an ordinary round.</summary>
-    private static int RivalsInRound() => 0;
+    /// <summary>The number of rivals the spawner keeps in an ordinary round (its three size classes).</summary>
+    private static int RivalsInRound()
+        => Population.instance is { } spawner ? spawner.small + spawner.medium + spawner.big : 0;
 
     private static string[] SplitLines(string list)
     {
@@ -282,9 +283,18 @@ public partial class GameManagerArena : MonoBehaviour
         PathNormal?.SetActive(!isBattleMode);
     }
 
+    /// <summary>Enables the player's snake with the saved name for this round.</summary>
     public void OnPlayButton()
     {
-        playerSnake?.SetActive(true);
+        if (playerSnake is null)
+        {
+            return;
+        }
+
+        playerSnake.SetActive(true);
+        Snake? snake = playerSnake.GetComponent<Snake>();
+        snake?.GetARandomTemplate();
+        snake?.ShowPlayerName();
     }
 
     public void hideLoading() => loadingImg?.SetActive(false);
@@ -322,7 +332,15 @@ public partial class GameManagerArena : MonoBehaviour
         ShowVideoInResultPage = true;
         ResumeCountDownUI?.SetActive(true);
         isEnableCollisions = false;
-        playerSnake?.SetActive(true);
+        if (playerSnake is not null)
+        {
+            playerSnake.SetActive(true);
+            if (playerSnake.GetComponent<Snake>() is { } snake)
+            {
+                snake.dieing = false;
+            }
+        }
+
         showCountDownTimerAnim();
     }
 
