@@ -1,1 +1,79 @@
-﻿Console.WriteLine("Hello, World!");
+using SnakeArena.Desktop.Cli;
+using SnakeArena.Desktop.Game;
+using SnakeArena.Desktop.Hosting;
+using SnakeArena.Engine;
+
+namespace SnakeArena.Desktop;
+
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        if (!CommandLine.TryParse(args, out HostOptions options, out string error))
+        {
+            Console.Error.WriteLine($"snake-arena: {error}");
+            Console.Error.WriteLine("Run with --help to see the options.");
+            return ExitCodes.BadArguments;
+        }
+
+        if (options.ShowHelp)
+        {
+            Console.WriteLine(CommandLine.HelpText);
+            return ExitCodes.Ok;
+        }
+
+        HostPaths paths = HostPaths.Resolve(options.DataDirectory, Environment.GetEnvironmentVariable);
+        try
+        {
+            paths.EnsureCreated();
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"snake-arena: cannot create the data folders: {ex.Message}");
+            return ExitCodes.BadArguments;
+        }
+
+        using var logFile = new FileLogSink(paths.LogPath, echoToConsole: true);
+        Log.AddSink(logFile.Write);
+        AppDomain.CurrentDomain.UnhandledException += (_, e) => ReportCrash(paths, e.ExceptionObject as Exception ?? new InvalidOperationException("Unknown failure"));
+        try
+        {
+            return Run(options, paths);
+        }
+        catch (Exception ex)
+        {
+            ReportCrash(paths, ex);
+            return ExitCodes.Crashed;
+        }
+    }
+
+    private static int Run(HostOptions options, HostPaths paths)
+    {
+        var probe = new GameBridge();
+        if (options.Headless)
+        {
+            return HeadlessRunner.Run(options, paths, probe, Console.Out);
+        }
+
+        if (!DisplayCheck.HasDisplay(Environment.GetEnvironmentVariable))
+        {
+            Console.Error.WriteLine("snake-arena: no display found (neither DISPLAY nor WAYLAND_DISPLAY is set).");
+            Console.Error.WriteLine("Start it from a desktop session, under xvfb-run, or use --headless.");
+            return ExitCodes.NoDisplay;
+        }
+
+        using var host = new DesktopHost(options, paths, probe);
+        return host.Run(Console.Out);
+    }
+
+    private static void ReportCrash(HostPaths paths, Exception error)
+    {
+        Log.Error($"Unhandled exception: {error}");
+        string? report = CrashReporter.Write(paths.StateDirectory, error);
+        Console.Error.WriteLine($"snake-arena crashed: {error.Message}");
+        if (report is not null)
+        {
+            Console.Error.WriteLine($"A crash report was written to {report}");
+        }
+    }
+}

@@ -1,0 +1,233 @@
+using System.Globalization;
+
+namespace SnakeArena.Desktop.Cli;
+
+/// <summary>
+/// Plain parsing of the few options the executable takes. Unknown options, missing values and
+/// values out of range are errors (exit code 2), never silently ignored.
+/// </summary>
+public static class CommandLine
+{
+    public const string HelpText = """
+        Snake Arena: steer your snake, eat glowing food, outgrow everyone.
+
+        Usage: SnakeArena [options]
+
+        With no options the game opens in a window from its first scene.
+
+        Options:
+          --help, -h            Show this help and exit.
+          --headless            Run without a window at a fixed 1/60 s a frame, the player
+                                steering straight, and print one JSON report (implies --report).
+          --scene NAME          Scene to open (PushController, Menu, UpgradePage, GameScene).
+          --mode MODE           Kind of round: ai, online, challenge or battle.
+          --challenge 1|2|3     Challenge kind (only with --mode challenge).
+          --rivals N            Number of rival snakes (0 or more).
+          --frames N            Run N frames, then exit (headless: default 600; screenshot: 60).
+          --seed S              Seed of the random source (default 1).
+          --report              Print a JSON report of the run on exit (in the window it adds
+                                renderMsMean, renderMsP99 and fps).
+          --screenshot FILE     Open the window, run the frames, save the window as a PNG and exit.
+          --overview            Draw the whole arena from high above instead of the game's own
+                                camera (for screenshots of the arena; the game is not changed).
+          --data-dir DIR        Keep saves, logs and crash reports in DIR instead of the XDG folders.
+
+        Exit codes: 0 ok, 1 crashed (see the crash report), 2 bad arguments, 3 no display.
+        """;
+
+    /// <summary>Parses <paramref name="args"/>; on failure <paramref name="error"/> says why.</summary>
+    public static bool TryParse(IReadOnlyList<string> args, out HostOptions options, out string error)
+    {
+        options = new HostOptions();
+        error = string.Empty;
+        bool help = false, headless = false, report = false, overview = false;
+        string? scene = null, screenshot = null, dataDir = null;
+        GameMode? mode = null;
+        int? challenge = null, rivals = null, frames = null;
+        int seed = 1;
+
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            switch (arg)
+            {
+                case "--help" or "-h" or "-?":
+                    help = true;
+                    break;
+                case "--headless":
+                    headless = true;
+                    break;
+                case "--report":
+                    report = true;
+                    break;
+                case "--overview":
+                    overview = true;
+                    break;
+                case "--scene":
+                    if (!TryTakeValue(args, ref i, out scene, out error))
+                    {
+                        return false;
+                    }
+
+                    break;
+                case "--mode":
+                    if (!TryTakeValue(args, ref i, out string? modeText, out error))
+                    {
+                        return false;
+                    }
+
+                    if (!TryParseMode(modeText, out GameMode parsedMode))
+                    {
+                        error = $"--mode must be ai, online, challenge or battle, not '{modeText}'.";
+                        return false;
+                    }
+
+                    mode = parsedMode;
+                    break;
+                case "--challenge":
+                    if (!TryTakeInt(args, ref i, 1, 3, out int c, out error))
+                    {
+                        return false;
+                    }
+
+                    challenge = c;
+                    break;
+                case "--rivals":
+                    if (!TryTakeInt(args, ref i, 0, 500, out int r, out error))
+                    {
+                        return false;
+                    }
+
+                    rivals = r;
+                    break;
+                case "--frames":
+                    if (!TryTakeInt(args, ref i, 1, int.MaxValue, out int f, out error))
+                    {
+                        return false;
+                    }
+
+                    frames = f;
+                    break;
+                case "--seed":
+                    if (!TryTakeInt(args, ref i, int.MinValue, int.MaxValue, out seed, out error))
+                    {
+                        return false;
+                    }
+
+                    break;
+                case "--screenshot":
+                    if (!TryTakeValue(args, ref i, out screenshot, out error))
+                    {
+                        return false;
+                    }
+
+                    break;
+                case "--data-dir":
+                    if (!TryTakeValue(args, ref i, out dataDir, out error))
+                    {
+                        return false;
+                    }
+
+                    break;
+                default:
+                    error = $"Unknown option '{arg}'.";
+                    return false;
+            }
+        }
+
+        if (help)
+        {
+            options = new HostOptions { ShowHelp = true };
+            return true;
+        }
+
+        if (headless && screenshot is not null)
+        {
+            error = "--screenshot needs the window; it cannot be combined with --headless.";
+            return false;
+        }
+
+        if (challenge is not null && mode != GameMode.Challenge)
+        {
+            error = "--challenge is only meaningful with --mode challenge.";
+            return false;
+        }
+
+        options = new HostOptions
+        {
+            Headless = headless,
+            Report = report || headless,
+            Scene = scene,
+            Mode = mode,
+            Challenge = challenge,
+            Rivals = rivals,
+            Frames = frames,
+            Seed = seed,
+            ScreenshotPath = screenshot,
+            DataDirectory = dataDir,
+            Overview = overview,
+        };
+        return true;
+    }
+
+    private static bool TryParseMode(string text, out GameMode mode)
+    {
+        switch (text.ToLowerInvariant())
+        {
+            case "ai":
+                mode = GameMode.Ai;
+                return true;
+            case "online":
+                mode = GameMode.Online;
+                return true;
+            case "challenge":
+                mode = GameMode.Challenge;
+                return true;
+            case "battle":
+                mode = GameMode.Battle;
+                return true;
+            default:
+                mode = default;
+                return false;
+        }
+    }
+
+    private static bool TryTakeValue(IReadOnlyList<string> args, ref int i, out string value, out string error)
+    {
+        string option = args[i];
+        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal) || args[i + 1].Length == 0)
+        {
+            value = string.Empty;
+            error = $"{option} needs a value.";
+            return false;
+        }
+
+        i++;
+        value = args[i];
+        error = string.Empty;
+        return true;
+    }
+
+    private static bool TryTakeInt(IReadOnlyList<string> args, ref int i, int min, int max, out int value, out string error)
+    {
+        string option = args[i];
+        value = 0;
+        if (i + 1 >= args.Count)
+        {
+            error = $"{option} needs a number.";
+            return false;
+        }
+
+        i++;
+        if (!int.TryParse(args[i], NumberStyles.Integer, CultureInfo.InvariantCulture, out value) || value < min || value > max)
+        {
+            error = max == int.MaxValue && min == int.MinValue
+                ? $"{option} needs a whole number, not '{args[i]}'."
+                : $"{option} needs a whole number from {min}{(max == int.MaxValue ? " up" : $" to {max}")}, not '{args[i]}'.";
+            return false;
+        }
+
+        error = string.Empty;
+        return true;
+    }
+}

@@ -1,0 +1,41 @@
+namespace SnakeArena.Desktop.Cli;
+
+/// <summary>What the command line asked for.</summary>
+public sealed class HostOptions
+{
+    public const int DefaultHeadlessFrames = 600;
+    public const int DefaultScreenshotFrames = 60;
+
+    public bool ShowHelp { get; init; }
+
+    public bool Headless { get; init; }
+
+    /// <summary>Scene to open; the game's first scene when null.</summary>
+    public string? Scene { get; init; }
+
+    /// <summary>Kind of round; left as the game's defaults when null.</summary>
+    public GameMode? Mode { get; init; }
+
+    /// <summary>Challenge kind 1, 2 or 3 (only with the challenge mode).</summary>
+    public int? Challenge { get; init; }
+
+    /// <summary>Number of rival snakes; the scene's own number when null.</summary>
+    public int? Rivals { get; init; }
+
+    /// <summary>Frames to run before stopping; null runs until the window closes.</summary>
+    public int? Frames { get; init; }
+
+    public int Seed { get; init; } = 1;
+
+    public bool Report { get; init; }
+
+    public string? ScreenshotPath { get; init; }
+
+    public string? DataDirectory { get; init; }
+
+    /// <summary>Draw the whole arena from above instead of the game's camera view.</summary>
+    public bool Overview { get; init; }
+
+    /// <summary>Frames the run lasts, with the defaults of each kind of run filled in.</summary>
+    public int? EffectiveFrames => Frames ?? (Headless ? DefaultHeadlessFrames : ScreenshotPath is not null ? DefaultScreenshotFrames : null);
+}

@@ -1,0 +1,15 @@
+using SnakeArena.Desktop.Cli;
+
+namespace SnakeArena.Desktop.Game;
+
+/// <summary>
+/// The little the host needs to know about the game beyond its scenes: how to set up the kind of
+/// round asked for on the command line, and what to count for a run report.
+/// </summary>
+public interface IGameProbe
+{
+    /// <summary>Sets the game's static round parameters before the scene loads.</summary>
+    void ApplyMode(GameMode? mode, int? challenge, int? rivals);
+
+    GameCounts ReadCounts();
+}

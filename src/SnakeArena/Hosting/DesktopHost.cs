@@ -1,0 +1,217 @@
+using System.Diagnostics;
+using Raylib_cs;
+using SnakeArena.Desktop.Cli;
+using SnakeArena.Desktop.Game;
+using SnakeArena.Desktop.InputMapping;
+using SnakeArena.Desktop.Rendering;
+using SnakeArena.Engine;
+using SnakeArena.Engine.Hosting;
+using SnakeArena.Game.Scenes;
+using static Raylib_cs.Raylib;
+
+namespace SnakeArena.Desktop.Hosting;
+
+/// <summary>
+/// The game in a window: Raylib's window, the frame loop (input, the engine's frame with the
+/// renderer as its render hook, the buffer swap), freezing while minimised or in the background,
+/// and the screenshot and report runs of the command line. All Raylib calls happen on this thread.
+/// </summary>
+public sealed class DesktopHost : IDisposable
+{
+    public const int WindowWidth = 1280;
+    public const int WindowHeight = 720;
+    public const string Title = "Snake Arena";
+
+    private readonly HostOptions options;
+    private readonly HostPaths paths;
+    private readonly IGameProbe probe;
+    private readonly DesktopInput input = new();
+    private readonly ToastOverlay toasts = new();
+    private bool windowOpen;
+    private bool quitRequested;
+    private bool renderedThisFrame;
+
+    public DesktopHost(HostOptions options, HostPaths paths, IGameProbe probe)
+    {
+        this.options = options;
+        this.paths = paths;
+        this.probe = probe;
+    }
+
+    /// <summary>Set by the platform's quit; the loop ends after the current frame.</summary>
+    public void RequestQuit() => quitRequested = true;
+
+    public ToastOverlay Toasts => toasts;
+
+    public int Run(TextWriter output)
+    {
+        if (!OpenWindow())
+        {
+            Console.Error.WriteLine("snake-arena: the window could not be opened (no usable OpenGL display).");
+            return ExitCodes.NoDisplay;
+        }
+
+        using var art = new ArtAtlas();
+        using var uploads = new TextureUploads();
+        using var fonts = new FontLibrary();
+        using var renderer = new FrameRenderer(art, uploads, fonts, toasts) { Overview = options.Overview };
+        using var runtime = new EngineRuntime(new RuntimeOptions
+        {
+            Seed = options.Seed,
+            Store = GameStartup.OpenStore(paths),
+            StaticsOf = [typeof(GameScenes).Assembly],
+            ScreenWidth = GetRenderWidth(),
+            ScreenHeight = GetRenderHeight(),
+        });
+
+        if (!GameStartup.RegisterScenes(options, out string error))
+        {
+            Console.Error.WriteLine($"snake-arena: {error}");
+            return ExitCodes.BadArguments;
+        }
+
+        runtime.World.Render = () =>
+        {
+            renderer.Render();
+            renderedThisFrame = true;
+        };
+        GameStartup.OpenFirstScene(options, probe);
+        return Loop(runtime, renderer, output);
+    }
+
+    private bool OpenWindow()
+    {
+        SetTraceLogLevel(options.Report ? TraceLogLevel.Error : TraceLogLevel.Warning);
+        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        InitWindow(WindowWidth, WindowHeight, Title);
+        if (!IsWindowReady())
+        {
+            // Some software GL stacks refuse multisampling: try once more without it.
+            CloseWindow();
+            SetConfigFlags(ConfigFlags.ResizableWindow);
+            InitWindow(WindowWidth, WindowHeight, Title);
+        }
+
+        if (!IsWindowReady())
+        {
+            return false;
+        }
+
+        windowOpen = true;
+
+        // Escape is the game's back key, not a way out of the window.
+        SetExitKey(KeyboardKey.Null);
+        SetTargetFPS(60);
+        SetWindowMinSize(640, 360);
+        return true;
+    }
+
+    private int Loop(EngineRuntime runtime, FrameRenderer renderer, TextWriter output)
+    {
+        int? frameLimit = options.EffectiveFrames;
+        bool unattended = frameLimit is not null;
+        var sim = new FrameStats(frameLimit ?? 4096);
+        var allocations = new AllocationMeter(warmupFrames: 60);
+        long started = Stopwatch.GetTimestamp();
+        int frames = 0;
+        byte[]? lastCapture = null;
+
+        while (!quitRequested && !WindowShouldClose())
+        {
+            if (IsKeyPressed(KeyboardKey.F11))
+            {
+                ToggleBorderlessWindowed();
+                Screen.fullScreen = IsWindowState(ConfigFlags.BorderlessWindowMode);
+            }
+
+            // A run without a person at the keyboard must not stop because nobody focused its window.
+            bool paused = IsWindowMinimized() || (!unattended && !IsWindowFocused());
+            runtime.SetPaused(paused);
+            int width = GetRenderWidth(), height = GetRenderHeight();
+            Screen.SetSize(width, height);
+            input.Poll(width, height, IsWindowFocused() || unattended);
+            float delta = GetFrameTime();
+            toasts.Advance(delta);
+
+            BeginDrawing();
+            renderedThisFrame = false;
+            renderer.RenderMsThisFrame = 0;
+            long frameStart = Stopwatch.GetTimestamp();
+            runtime.RunFrame(unattended ? HeadlessRunner.FrameSeconds : delta);
+            if (!renderedThisFrame)
+            {
+                // Paused: the engine did not draw, but the window still needs its picture.
+                renderer.Render();
+            }
+
+            double frameMs = Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds;
+            sim.Add(Math.Max(0, frameMs - renderer.RenderMsThisFrame));
+            allocations.FrameEnded();
+            frames++;
+
+            bool last = frameLimit is { } limit && frames >= limit;
+            if (last && options.ScreenshotPath is not null)
+            {
+                lastCapture = ScreenCapture.CapturePng();
+            }
+
+            EndDrawing();
+            if (last)
+            {
+                break;
+            }
+        }
+
+        double seconds = Stopwatch.GetElapsedTime(started).TotalSeconds;
+        if (options.ScreenshotPath is not null && !SaveScreenshot(lastCapture))
+        {
+            return ExitCodes.Crashed;
+        }
+
+        if (options.Report)
+        {
+            output.WriteLine(new RunReport
+            {
+                Frames = frames,
+                SimulatedSeconds = Time.unscaledTime,
+                Counts = probe.ReadCounts(),
+                SimMsMean = sim.Mean(),
+                SimMsP99 = sim.Percentile(0.99),
+                AllocatedBytesPerFrame = allocations.BytesPerFrame(),
+                Window = new WindowTimings(renderer.RenderTimes.Mean(), renderer.RenderTimes.Percentile(0.99), seconds > 0 ? frames / seconds : 0),
+            }.ToJson());
+        }
+
+        runtime.World.NotifyQuit();
+        return ExitCodes.Ok;
+    }
+
+    private bool SaveScreenshot(byte[]? png)
+    {
+        string path = Path.GetFullPath(options.ScreenshotPath!);
+        if (png is null)
+        {
+            Console.Error.WriteLine("snake-arena: the frame could not be read back from the window.");
+            return false;
+        }
+
+        string? folder = Path.GetDirectoryName(path);
+        if (!string.IsNullOrEmpty(folder))
+        {
+            Directory.CreateDirectory(folder);
+        }
+
+        File.WriteAllBytes(path, png);
+        Log.Info($"Screenshot saved to {path}");
+        return true;
+    }
+
+    public void Dispose()
+    {
+        if (windowOpen)
+        {
+            CloseWindow();
+            windowOpen = false;
+        }
+    }
+}

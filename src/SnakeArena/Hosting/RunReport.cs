@@ -1,0 +1,53 @@
+using System.Text.Json;
+using SnakeArena.Desktop.Game;
+
+namespace SnakeArena.Desktop.Hosting;
+
+/// <summary>The one JSON object a run with <c>--report</c> prints.</summary>
+public sealed class RunReport
+{
+    public int Frames { get; init; }
+
+    public double SimulatedSeconds { get; init; }
+
+    public GameCounts Counts { get; init; }
+
+    public double SimMsMean { get; init; }
+
+    public double SimMsP99 { get; init; }
+
+    public double AllocatedBytesPerFrame { get; init; }
+
+    /// <summary>Only for runs in the window.</summary>
+    public WindowTimings? Window { get; init; }
+
+    public string ToJson()
+    {
+        using var buffer = new MemoryStream();
+        using (var json = new Utf8JsonWriter(buffer))
+        {
+            json.WriteStartObject();
+            json.WriteNumber("frames", Frames);
+            json.WriteNumber("simulatedSeconds", Math.Round(SimulatedSeconds, 4));
+            json.WriteNumber("snakesAlive", Counts.SnakesAlive);
+            json.WriteNumber("bodyPieces", Counts.BodyPieces);
+            json.WriteNumber("foodItems", Counts.FoodItems);
+            json.WriteNumber("playerPoints", Counts.PlayerPoints);
+            json.WriteNumber("simMsMean", Math.Round(SimMsMean, 4));
+            json.WriteNumber("simMsP99", Math.Round(SimMsP99, 4));
+            json.WriteNumber("allocatedBytesPerFrame", Math.Round(AllocatedBytesPerFrame, 1));
+            if (Window is { } w)
+            {
+                json.WriteNumber("renderMsMean", Math.Round(w.RenderMsMean, 4));
+                json.WriteNumber("renderMsP99", Math.Round(w.RenderMsP99, 4));
+                json.WriteNumber("fps", Math.Round(w.Fps, 2));
+            }
+
+            json.WriteEndObject();
+        }
+
+        return System.Text.Encoding.UTF8.GetString(buffer.ToArray());
+    }
+}
+
+public readonly record struct WindowTimings(double RenderMsMean, double RenderMsP99, double Fps);

@@ -1,0 +1,115 @@
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using RlTexture = Raylib_cs.Texture2D;
+
+namespace SnakeArena.Desktop.Rendering;
+
+/// <summary>
+/// The built-in pictures on one texture, so that food, glows, body pieces and eyes draw in one
+/// batch; plus the ground's repeating tile and the wall's band, which need their own wrap modes.
+/// </summary>
+public sealed class ArtAtlas : IDisposable
+{
+    public const int CellSize = 128;
+    private const int Columns = 4;
+    private const int Padding = 3;
+
+    // The hexagon tile in the grid's ratio (√3 : 3), and how many world units one tile covers.
+    public const int HexTileWidth = 128;
+    public const int HexTileHeight = 222;
+    public const float HexTileWorldHeight = 21f;
+
+    private readonly Dictionary<string, Rectangle> cellsByName = new(StringComparer.Ordinal);
+
+    public ArtAtlas()
+    {
+        const int size = CellSize * Columns;
+        var pixels = new byte[size * size * 4];
+        int next = 0;
+        Rectangle Add(ProceduralArt.Shader shader)
+        {
+            int cx = next % Columns * CellSize, cy = next / Columns * CellSize;
+            next++;
+            ProceduralArt.Fill(pixels, size, cx, cy, CellSize, Padding, shader);
+            return new Rectangle(cx, cy, CellSize, CellSize);
+        }
+
+        Disc = Add(ProceduralArt.Disc);
+        Glow = Add(ProceduralArt.Glow);
+        ShadedDisc = Add(ProceduralArt.ShadedDisc);
+        Solid = Add(ProceduralArt.Solid);
+        cellsByName["disc"] = Disc;
+        cellsByName["glow"] = Glow;
+        cellsByName["ring"] = Add(ProceduralArt.Ring);
+        cellsByName["heart"] = Add(ProceduralArt.Heart);
+        cellsByName["arrow"] = Add(ProceduralArt.Arrow);
+        cellsByName["icon"] = Add(ProceduralArt.Star);
+        cellsByName["star"] = cellsByName["icon"];
+        cellsByName["shaded"] = ShadedDisc;
+        cellsByName["square"] = Solid;
+
+        // The solid cell is sampled well inside its edge so filtering never reaches a neighbour.
+        Solid = new Rectangle(Solid.X + 16, Solid.Y + 16, CellSize - 32, CellSize - 32);
+        cellsByName["square"] = Solid;
+
+        Texture = Upload(pixels, size, size, mipmaps: true, TextureWrap.Clamp);
+        HexTile = Upload(ProceduralArt.HexTile(HexTileWidth, HexTileHeight, lineTexels: 3.2f), HexTileWidth, HexTileHeight, mipmaps: true, TextureWrap.Repeat);
+        WallBand = Upload(ProceduralArt.WallBand(8, 64), 8, 64, mipmaps: false, TextureWrap.Clamp);
+    }
+
+    public RlTexture Texture { get; }
+
+    public RlTexture HexTile { get; }
+
+    public RlTexture WallBand { get; }
+
+    public Rectangle Disc { get; }
+
+    public Rectangle Glow { get; }
+
+    public Rectangle ShadedDisc { get; }
+
+    public Rectangle Solid { get; }
+
+    /// <summary>The cell of a built-in sprite; unknown names draw as a disc.</summary>
+    public Rectangle CellOf(string name) => cellsByName.TryGetValue(name, out Rectangle cell) ? cell : Disc;
+
+    public bool Has(string name) => cellsByName.ContainsKey(name);
+
+    public void Dispose()
+    {
+        UnloadTexture(Texture);
+        UnloadTexture(HexTile);
+        UnloadTexture(WallBand);
+    }
+
+    private static unsafe RlTexture Upload(byte[] rgba, int width, int height, bool mipmaps, TextureWrap wrap)
+    {
+        RlTexture texture;
+        fixed (byte* data = rgba)
+        {
+            var image = new Image
+            {
+                Data = data,
+                Width = width,
+                Height = height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            texture = LoadTextureFromImage(image);
+        }
+
+        if (mipmaps)
+        {
+            GenTextureMipmaps(ref texture);
+            SetTextureFilter(texture, TextureFilter.Trilinear);
+        }
+        else
+        {
+            SetTextureFilter(texture, TextureFilter.Bilinear);
+        }
+
+        SetTextureWrap(texture, wrap);
+        return texture;
+    }
+}

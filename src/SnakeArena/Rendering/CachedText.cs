@@ -1,0 +1,74 @@
+using System.Numerics;
+using System.Text;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace SnakeArena.Desktop.Rendering;
+
+/// <summary>
+/// A text encoded once as zero-terminated UTF-8 (what Raylib reads) and measured at the font's
+/// base size; it is rebuilt only when the text's version changes, so drawing allocates nothing.
+/// </summary>
+public sealed class CachedText
+{
+    private byte[] bytes = [0];
+
+    public int Version { get; private set; } = -1;
+
+    public string Source { get; private set; } = string.Empty;
+
+    /// <summary>Size in pixels at <see cref="FontLibrary.BaseSize"/>, no spacing.</summary>
+    public Vector2 BaseSize { get; private set; }
+
+    public bool IsEmpty => bytes.Length <= 1;
+
+    /// <summary>Re-encodes when <paramref name="version"/> (or, without one, the string itself) differs.</summary>
+    public unsafe void Update(string text, int version, Font font)
+    {
+        if (version == Version && ReferenceEquals(text, Source))
+        {
+            return;
+        }
+
+        if (version == Version && string.Equals(text, Source, StringComparison.Ordinal))
+        {
+            Source = text;
+            return;
+        }
+
+        Version = version;
+        Source = text;
+        int length = Encoding.UTF8.GetByteCount(text);
+        if (bytes.Length < length + 1)
+        {
+            bytes = new byte[length + 1];
+        }
+
+        Encoding.UTF8.GetBytes(text, 0, text.Length, bytes, 0);
+        bytes[length] = 0;
+        fixed (byte* p = bytes)
+        {
+            BaseSize = MeasureTextEx(font, (sbyte*)p, FontLibrary.BaseSize, 0f);
+        }
+    }
+
+    public unsafe void Draw(Font font, Vector2 topLeft, float pixelSize, Color color)
+    {
+        fixed (byte* p = bytes)
+        {
+            DrawTextEx(font, (sbyte*)p, topLeft, pixelSize, 0f, color);
+        }
+    }
+
+    /// <summary>Drawn over a dark copy offset around it, so it reads on any background.</summary>
+    public void DrawOutlined(Font font, Vector2 topLeft, float pixelSize, Color color, Color outline, float thickness)
+    {
+        Draw(font, topLeft + new Vector2(-thickness, 0f), pixelSize, outline);
+        Draw(font, topLeft + new Vector2(thickness, 0f), pixelSize, outline);
+        Draw(font, topLeft + new Vector2(0f, -thickness), pixelSize, outline);
+        Draw(font, topLeft + new Vector2(0f, thickness * 1.5f), pixelSize, outline);
+        Draw(font, topLeft, pixelSize, color);
+    }
+
+    public Vector2 SizeAt(float pixelSize) => BaseSize * (pixelSize / FontLibrary.BaseSize);
+}

@@ -1,0 +1,128 @@
+using System.Diagnostics;
+using Raylib_cs;
+using SnakeArena.Desktop.Hosting;
+using SnakeArena.Engine;
+using static Raylib_cs.Raylib;
+using EngineColor = SnakeArena.Engine.Color;
+
+namespace SnakeArena.Desktop.Rendering;
+
+/// <summary>
+/// The whole picture of a frame: cameras that draw into textures (the minimap) first, then the
+/// window's cameras in depth order, the UI canvases and the toasts on top. It is the world's
+/// render hook, so it runs at the point of the frame where the engine expects drawing.
+/// </summary>
+public sealed class FrameRenderer : IDisposable
+{
+    private static readonly EngineColor FallbackBackground = EngineColor.FromHex(0x070B1A);
+
+    private readonly WorldRenderer world;
+    private readonly UiRenderer ui;
+    private readonly List<RenderTexture2D> renderTextures = [];
+
+    public FrameRenderer(ArtAtlas art, TextureUploads uploads, FontLibrary fonts, ToastOverlay toasts)
+    {
+        Fonts = fonts;
+        Toasts = toasts;
+        world = new WorldRenderer(art, uploads, fonts);
+        ui = new UiRenderer(art, uploads, fonts);
+    }
+
+    public FontLibrary Fonts { get; }
+
+    public ToastOverlay Toasts { get; }
+
+    /// <summary>Milliseconds spent in each frame's drawing calls.</summary>
+    public FrameStats RenderTimes { get; } = new(4096);
+
+    public int LastWorldItems { get; private set; }
+
+    /// <summary>Frame the whole arena instead of the main camera's view (overview screenshots).</summary>
+    public bool Overview { get; set; }
+
+    /// <summary>Drawing time within the current frame; the host resets it to tell drawing from simulation.</summary>
+    public double RenderMsThisFrame { get; set; }
+
+    public void Render()
+    {
+        long start = Stopwatch.GetTimestamp();
+        int width = GetRenderWidth();
+        int height = GetRenderHeight();
+        float uiScale = height / 720f;
+        DrawTextureCameras();
+
+        Camera? main = Camera.main;
+        ClearBackground(RenderColors.ToRaylib(main?.backgroundColor ?? FallbackBackground));
+        IReadOnlyList<Camera> cameras = Camera.allCameras;
+        LastWorldItems = 0;
+        for (int i = 0; i < cameras.Count; i++)
+        {
+            Camera camera = cameras[i];
+            if (camera.targetTexture is not null || !camera.isActiveAndEnabled)
+            {
+                continue;
+            }
+
+            world.MinimumDiscRadius = 0f;
+            world.DrawCamera(camera, width, height, withLabels: ReferenceEquals(camera, main), uiScale, Overview && ReferenceEquals(camera, main));
+            LastWorldItems += world.LastDrawnCount;
+        }
+
+        ui.Draw(width, height);
+        Toasts.Draw(Fonts, width, height, uiScale);
+        double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        RenderTimes.Add(ms);
+        RenderMsThisFrame += ms;
+    }
+
+    private void DrawTextureCameras()
+    {
+        IReadOnlyList<Camera> cameras = Camera.allCameras;
+        for (int i = 0; i < cameras.Count; i++)
+        {
+            Camera camera = cameras[i];
+            RenderTexture? target = camera.targetTexture;
+            if (target is null || !camera.isActiveAndEnabled)
+            {
+                continue;
+            }
+
+            RenderTexture2D texture = TextureFor(target);
+            BeginTextureMode(texture);
+            ClearBackground(RenderColors.ToRaylib(camera.backgroundColor));
+            world.MinimumDiscRadius = 1.5f;
+            world.DrawCamera(camera, target.width, target.height, withLabels: false, 1f);
+            EndTextureMode();
+        }
+    }
+
+    private RenderTexture2D TextureFor(RenderTexture target)
+    {
+        if (target.hostHandle is RenderTextureHandle handle)
+        {
+            return handle.Texture;
+        }
+
+        RenderTexture2D texture = LoadRenderTexture(target.width, target.height);
+        SetTextureFilter(texture.Texture, TextureFilter.Bilinear);
+        target.hostHandle = new RenderTextureHandle(texture);
+        renderTextures.Add(texture);
+        return texture;
+    }
+
+    public void Dispose()
+    {
+        foreach (RenderTexture2D texture in renderTextures)
+        {
+            UnloadRenderTexture(texture);
+        }
+
+        renderTextures.Clear();
+    }
+}
+
+/// <summary>The Raylib side of an engine render texture; the UI's raw images draw it.</summary>
+public sealed class RenderTextureHandle(RenderTexture2D texture)
+{
+    public RenderTexture2D Texture { get; } = texture;
+}
