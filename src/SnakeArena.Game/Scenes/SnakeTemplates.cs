@@ -89,11 +89,19 @@ public static class SnakeTemplates
         AI ai = brain.AddComponent<AI>();
         brain.AddComponent<SphereCollider>().radius = SensingRadius;
 
+        ai.SnakeHead = head;
         head.snakeParameters = snake;
         head.IsPlayer = isPlayer;
         head.aimodule = ai;
         head.snakeHeadObj = visual;
         head.attackingObj = attackingObj;
+
+        // A snake that starts above the size where the look stops changing keeps these template
+        // values for life, so they are the values of that size rather than a zero scale.
+        float capScale = Snake.ReferenceScaleAt(Snake.DerivedValuesCap);
+        snake.referenceScale = capScale;
+        snake.rotatingSpeed = Snake.RotatingSpeedAt(Snake.DerivedValuesCap, isPlayer);
+        headObject.transform.localScale = new Vector3(capScale, capScale, capScale);
 
         snake.isPlayer = isPlayer;
         snake.speed = SnakeSpeed;

@@ -101,8 +101,9 @@ public partial class Snake
 
     private void BurstIntoFood()
     {
+        FoodManager? food = FoodManager.instance;
         Camera? camera = Camera.main;
-        if (camera is null)
+        if (food is null || camera is null)
         {
             return;
         }
@@ -117,17 +118,20 @@ public partial class Snake
         for (int i = 0; i < entries; i++)
         {
             Vector3 at = snakePieces[i].position;
-            DropFoodNear(at);
+            DropFoodNear(food, at);
             if (twoEach)
             {
-                DropFoodNear(at);
+                DropFoodNear(food, at);
             }
         }
     }
 
-    private void DropFoodNear(Vector3 at)
+    private void DropFoodNear(FoodManager food, Vector3 at)
     {
-        _ = at;
+        Vector3 r = Rng.insideUnitSphere;
+        Color[] palette = food.foodColorRandomList;
+        Color colour = palette.Length > 0 ? palette[Rng.Range(0, palette.Length)] : Color.white;
+        food.SpawnFood(foodValue, colour, at + new Vector3(FoodScatter * r.X, 0f, FoodScatter * r.Z), false, true);
     }
 
     private void EndThePlayersRun(GameManagerArena? gm)
@@ -142,5 +146,14 @@ public partial class Snake
 
     private void ReturnToTheSpawner()
     {
+        Population? spawner = Population.instance;
+        if (spawner is null)
+        {
+            Log.Warning($"Rival '{gameObject.name}' died with no spawner to bring it back.");
+            return;
+        }
+
+        spawner.freeSnakesToSpawn.Add(this);
+        spawner.SpawnSnake(Rng.Range(250, 500));
     }
 }

@@ -286,6 +286,23 @@ public partial class Snake : MonoBehaviour
 
     private void ChooseWhetherToAttack()
     {
+        Population? spawner = Population.instance;
+        if (spawner is null)
+        {
+            return;
+        }
+
+        spawner.snakesIndex++;
+
+        // A share outside 1..100 would make the step zero; one in every snake is the most it can mean.
+        int step = Math.Max(1, 100 / Math.Max(1, spawner.attackingPercentage));
+        bool attacks = !isPlayer && spawner.snakesIndex % step == 0;
+        if (aiModule is not null)
+        {
+            aiModule.isAttackingPlayer = attacks;
+        }
+
+        isAttackingPlayerObj = attacks;
     }
 
     private void GrowByOnePiece()

@@ -63,5 +63,17 @@ public class SnakeVisibleCodeMover : MonoBehaviour
 
     private static void CountSnakesOnScreen()
     {
+        List<bool> values = Population.allSnakesVisibleValues;
+        int limit = Math.Min(Population.currentSnakeCountIndex, values.Count);
+        int seen = 0;
+        for (int i = 0; i < limit; i++)
+        {
+            if (values[i])
+            {
+                seen++;
+            }
+        }
+
+        AllSankesInCam = seen;
     }
 }

@@ -1,0 +1,95 @@
+using System.Numerics;
+using SnakeArena.Engine;
+using SnakeArena.Engine.Hosting;
+using SnakeArena.Game.Scenes;
+
+namespace SnakeArena.Game.Tests.Snake;
+
+/// <summary>
+/// A bare play field for snake tests: the session controller with the skins, a spawner that makes
+/// nobody, a main camera straight down, and helpers to place snakes, edges and obstacles.
+/// </summary>
+internal sealed class SnakeFixture : IDisposable
+{
+    public const float CameraHeight = 170f;
+
+    public SnakeFixture(int seed = 7)
+    {
+        Host = new HeadlessHost(seed, typeof(GameManagerArena).Assembly);
+        Layers.SetName(SnakeTemplates.PlayerLayer, "snake1");
+        Build(() =>
+        {
+            var controller = new GameObject("GameManagerArena");
+            Gm = controller.AddComponent<GameManagerArena>();
+            SnakeSkins.CreateMaterials(out Material[] first, out Material[] second);
+            Gm.snakeMaterials = first;
+            Gm.snakeMaterials2 = second;
+
+            var spawner = new GameObject("Population");
+            Spawner = spawner.AddComponent<Population>();
+            Spawner.isStopPopulation = true;
+            Spawner.snakePrefab = SnakeTemplates.Rival;
+
+            var cameraObject = new GameObject("Main Camera") { tag = "MainCamera" };
+            cameraObject.transform.position = new Vector3(0f, CameraHeight, 0f);
+            cameraObject.transform.rotation = MathX.LookRotation(-Vector3.UnitY, Vector3.UnitZ);
+            Camera = cameraObject.AddComponent<Camera>();
+        });
+    }
+
+    public HeadlessHost Host { get; }
+
+    public GameManagerArena Gm { get; private set; } = null!;
+
+    public Population Spawner { get; private set; } = null!;
+
+    public Camera Camera { get; private set; } = null!;
+
+    /// <summary>Builds objects as a scene would: every Awake after the whole batch exists.</summary>
+    public void Build(Action build)
+    {
+        Host.World.BeginBuild();
+        try
+        {
+            build();
+        }
+        finally
+        {
+            Host.World.EndBuild();
+        }
+    }
+
+    /// <summary>A rival at a place, facing a ground direction (default +z), with extra points on top of its 250.</summary>
+    public Game.Snake Rival(Vector3 at, int extraPoints = 0, Vector3? facing = null)
+    {
+        GameObject root = EngineObject.Instantiate(SnakeTemplates.Rival, at, Quaternion.Identity);
+        Game.Snake snake = root.GetComponent<Game.Snake>()!;
+        snake.SnakeHead.transform.rotation = MathX.LookRotation(facing ?? Vector3.UnitZ);
+        if (extraPoints != 0)
+        {
+            snake.addPointsOnFoodForPlayer(extraPoints);
+        }
+
+        return snake;
+    }
+
+    public Game.Snake Player(Vector3 at)
+    {
+        GameObject root = EngineObject.Instantiate(SnakeTemplates.Player, at, Quaternion.Identity);
+        return root.GetComponent<Game.Snake>()!;
+    }
+
+    /// <summary>A trigger box with a tag ("EndPath", "Obstacle") centred at a point.</summary>
+    public GameObject Box(string tag, Vector3 at, Vector3 size)
+    {
+        var box = new GameObject(tag) { tag = tag };
+        box.transform.position = at;
+        box.AddComponent<BoxCollider>().size = size;
+        return box;
+    }
+
+    /// <summary>Puts the camera somewhere no snake near the origin is seen.</summary>
+    public void LookAway() => Camera.transform.position = new Vector3(0f, CameraHeight, -5000f);
+
+    public void Dispose() => Host.Dispose();
+}
