@@ -3,7 +3,7 @@ using SnakeArena.Engine;
 using SnakeArena.Engine.Hosting;
 using SnakeArena.Game.Scenes;
 
-namespace SnakeArena.Game.Tests.Snake;
+namespace SnakeArena.Game.Tests.Snakes;
 
 /// <summary>
 /// A bare play field for snake tests: the session controller with the skins, a spawner that makes
@@ -60,10 +60,10 @@ internal sealed class SnakeFixture : IDisposable
     }
 
     /// <summary>A rival at a place, facing a ground direction (default +z), with extra points on top of its 250.</summary>
-    public Game.Snake Rival(Vector3 at, int extraPoints = 0, Vector3? facing = null)
+    public Snake Rival(Vector3 at, int extraPoints = 0, Vector3? facing = null)
     {
         GameObject root = EngineObject.Instantiate(SnakeTemplates.Rival, at, Quaternion.Identity);
-        Game.Snake snake = root.GetComponent<Game.Snake>()!;
+        Snake snake = root.GetComponent<Snake>()!;
         snake.SnakeHead.transform.rotation = MathX.LookRotation(facing ?? Vector3.UnitZ);
         if (extraPoints != 0)
         {
@@ -73,10 +73,10 @@ internal sealed class SnakeFixture : IDisposable
         return snake;
     }
 
-    public Game.Snake Player(Vector3 at)
+    public Snake Player(Vector3 at)
     {
         GameObject root = EngineObject.Instantiate(SnakeTemplates.Player, at, Quaternion.Identity);
-        return root.GetComponent<Game.Snake>()!;
+        return root.GetComponent<Snake>()!;
     }
 
     /// <summary>A trigger box with a tag ("EndPath", "Obstacle") centred at a point.</summary>

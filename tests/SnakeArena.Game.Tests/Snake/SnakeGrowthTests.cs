@@ -1,7 +1,7 @@
 using System.Numerics;
 using SnakeArena.Engine;
 
-namespace SnakeArena.Game.Tests.Snake;
+namespace SnakeArena.Game.Tests.Snakes;
 
 public sealed class SnakeGrowthTests : IDisposable
 {
@@ -37,7 +37,7 @@ public sealed class SnakeGrowthTests : IDisposable
     [InlineData(2500, false, 2.55f, 6.05f, 1.1167f)]
     public void A_grown_snake_takes_the_scale_spacing_and_turn_rate_of_its_points(int points, bool isPlayer, float scale, float spacing, float turnRate)
     {
-        Game.Snake snake = isPlayer ? field.Player(Vector3.Zero) : field.Rival(Vector3.Zero);
+        Snake snake = isPlayer ? field.Player(Vector3.Zero) : field.Rival(Vector3.Zero);
         snake.addPointsOnFoodForPlayer(points - snake.points);
         Assert.True(field.Host.StepUntil(() => snake.myPointsPos.Count == snake.snakePartsBasedOnFood, 200));
 
@@ -51,7 +51,7 @@ public sealed class SnakeGrowthTests : IDisposable
     [Fact]
     public void Above_2500_points_the_look_of_the_last_addition_stays()
     {
-        Game.Snake snake = field.Player(Vector3.Zero);
+        Snake snake = field.Player(Vector3.Zero);
         snake.addPointsOnFoodForPlayer(2500 - snake.points);
         Assert.True(field.Host.StepUntil(() => snake.myPointsPos.Count == 100, 200));
 
@@ -68,7 +68,7 @@ public sealed class SnakeGrowthTests : IDisposable
     [Fact]
     public void A_rival_made_above_2500_keeps_its_template_look_for_life()
     {
-        Game.Snake snake = field.Rival(Vector3.Zero, extraPoints: 3000);
+        Snake snake = field.Rival(Vector3.Zero, extraPoints: 3000);
         float templateScale = snake.referenceScale;
         float templateTurn = snake.rotatingSpeed;
         Assert.True(field.Host.StepUntil(() => snake.myPointsPos.Count == snake.snakePartsBasedOnFood, 300));
@@ -81,7 +81,7 @@ public sealed class SnakeGrowthTests : IDisposable
     [Fact]
     public void Points_never_fall_below_the_starting_points_and_the_body_shrinks_to_match()
     {
-        Game.Snake snake = field.Rival(Vector3.Zero, extraPoints: 350);
+        Snake snake = field.Rival(Vector3.Zero, extraPoints: 350);
         Assert.True(field.Host.StepUntil(() => snake.myPointsPos.Count == 24, 100));
         Assert.Equal(25, snake.snakePieces.Count);
 
@@ -108,7 +108,7 @@ public sealed class SnakeGrowthTests : IDisposable
     [Fact]
     public void A_re_used_piece_comes_back_dressed_and_on_the_snakes_layer()
     {
-        Game.Snake snake = field.Rival(Vector3.Zero, extraPoints: 100);
+        Snake snake = field.Rival(Vector3.Zero, extraPoints: 100);
         snake.gameObject.layer = 12;
         Assert.True(field.Host.StepUntil(() => snake.myPointsPos.Count == 14, 100));
         snake.addPointsOnFoodForPlayer(-100);
@@ -127,7 +127,7 @@ public sealed class SnakeGrowthTests : IDisposable
     [Fact]
     public void Body_pieces_alternate_the_two_materials_of_the_skin()
     {
-        Game.Snake snake = field.Rival(Vector3.Zero);
+        Snake snake = field.Rival(Vector3.Zero);
         snake.MaterialIndex = 4;
         field.Host.Step(10);
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using SnakeArena.Engine;
 
-namespace SnakeArena.Game.Tests.Snake;
+namespace SnakeArena.Game.Tests.Snakes;
 
 public sealed class SnakeTrailTests : IDisposable
 {
@@ -12,7 +12,7 @@ public sealed class SnakeTrailTests : IDisposable
     [Fact]
     public void A_new_rival_grows_one_piece_and_one_sample_a_frame_until_ten()
     {
-        Game.Snake snake = field.Rival(Vector3.Zero);
+        Snake snake = field.Rival(Vector3.Zero);
         Assert.Equal(250, snake.points);
         Assert.Equal(10, snake.snakePartsBasedOnFood);
 
@@ -34,7 +34,7 @@ public sealed class SnakeTrailTests : IDisposable
     [Fact]
     public void A_head_standing_still_writes_no_samples_and_the_body_closes_up_on_the_trail()
     {
-        Game.Snake snake = field.Rival(new Vector3(10f, 0f, 10f));
+        Snake snake = field.Rival(new Vector3(10f, 0f, 10f));
         field.Gm.isStartGamePlay = false;
         field.Host.Step(120);
 
@@ -56,7 +56,7 @@ public sealed class SnakeTrailTests : IDisposable
     [Fact]
     public void The_write_index_wraps_and_the_oldest_slot_is_rewritten_on_the_next_frame()
     {
-        Game.Snake snake = field.Rival(Vector3.Zero);
+        Snake snake = field.Rival(Vector3.Zero);
         Assert.True(field.Host.StepUntil(() => snake.myPointsPos.Count == 10 && snake.currentIndex == 9, 600));
         Assert.True(field.Host.StepUntil(() => snake.currentIndex == 0, 60));
 
@@ -74,7 +74,7 @@ public sealed class SnakeTrailTests : IDisposable
     [Fact]
     public void Samples_lie_one_spacing_apart_along_the_path()
     {
-        Game.Snake snake = field.Rival(Vector3.Zero);
+        Snake snake = field.Rival(Vector3.Zero);
         Assert.True(field.Host.StepUntil(() => snake.currentIndex == 5, 600));
 
         float spacingSquared = snake.pieceDistance * snake.pieceDistance;
@@ -93,7 +93,7 @@ public sealed class SnakeTrailTests : IDisposable
     public void A_rival_coming_into_view_shows_its_body_on_the_trail_at_once()
     {
         field.LookAway();
-        Game.Snake snake = field.Rival(Vector3.Zero);
+        Snake snake = field.Rival(Vector3.Zero);
         Assert.True(field.Host.StepUntil(() => snake.myPointsPos.Count == 10 && snake.currentIndex >= 4, 600));
         field.Host.Step(20);
         Assert.False(snake.isSnakeInCame);
@@ -110,7 +110,7 @@ public sealed class SnakeTrailTests : IDisposable
     public void Off_screen_one_piece_hops_to_each_new_sample_in_turn()
     {
         field.LookAway();
-        Game.Snake snake = field.Rival(Vector3.Zero);
+        Snake snake = field.Rival(Vector3.Zero);
         Assert.True(field.Host.StepUntil(() => snake.myPointsPos.Count == 10, 60));
         Assert.True(field.Host.StepUntil(() => snake.currentIndex == 1, 600));
 
@@ -122,7 +122,7 @@ public sealed class SnakeTrailTests : IDisposable
         Assert.Equal(snake.myHeadLastPos, snake.snakePieces[next].localPosition);
     }
 
-    private static int PiecesOffTheirSamples(Game.Snake snake)
+    private static int PiecesOffTheirSamples(Snake snake)
     {
         int samples = snake.myPointsPos.Count;
         int a = snake.currentIndex - 1 < 0 ? samples - 1 : snake.currentIndex - 1;
