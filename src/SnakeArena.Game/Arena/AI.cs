@@ -29,11 +29,14 @@ public class AI : MonoBehaviour
     /// <summary>Hunting steps on one find before the player is looked for again.</summary>
     public const int HuntStepsPerSearch = 10;
 
+    /// <summary>The layer of the player's snake ("snake1"), the default of the player mask.</summary>
+    public const int PlayerLayer = 8;
+
     public Vector3 direction;
     public bool sprint;
     public bool isAttackingPlayer;
     public SnakeHead? SnakeHead;
-    public LayerMask onlyPlayerMask;
+    public LayerMask onlyPlayerMask = new(1 << PlayerLayer);
     public WaitForSeconds? tempWt;
     public int AIAttctCounter;
 

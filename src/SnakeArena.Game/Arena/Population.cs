@@ -35,6 +35,9 @@ public class Population : MonoBehaviour
 
     public const string NoLayerError = "No Snake Layer..???";
 
+    /// <summary>The layer of the player's snake ("snake1"), the default of the player mask.</summary>
+    public const int PlayerLayer = 8;
+
     private const int FirstRivalLayer = 9;
     private const int LastRivalLayer = 31;
     private const float GridJitter = 20f;
@@ -51,7 +54,7 @@ public class Population : MonoBehaviour
     public int attackingPercentage = 10;
     public List<int> freeLayerIndex = [];
     public List<Snake> freeSnakesToSpawn = [];
-    public LayerMask onlyPlayerMask;
+    public LayerMask onlyPlayerMask = new(1 << PlayerLayer);
     public int snakeLayerIndex = FirstRivalLayer;
     public int posCheckCount;
     public float posX;
