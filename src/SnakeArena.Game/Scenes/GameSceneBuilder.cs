@@ -40,6 +40,9 @@ public static class GameSceneBuilder
         GameObject pathBattle = BuildGround(arena, "PathBattleMode", RangeX, BattleRangeZ, BattleGround);
         GameObject edgeBattle = BuildEdge(arena, "EndPathBattleMode", RangeX, BattleRangeZ);
 
+        // The spawners come first: the controller reads the rival counts when it is created.
+        ArenaSetup.Build(SnakeTemplates.Rival);
+
         var managerObject = new GameObject("GameManager");
         GameManagerArena gm = managerObject.AddComponent<GameManagerArena>();
         gm.PathNormal = pathNormal;

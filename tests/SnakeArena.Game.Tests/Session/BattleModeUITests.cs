@@ -4,12 +4,31 @@ namespace SnakeArena.Game.Tests.Session;
 
 public class BattleModeUITests : GameTestBase
 {
+    /// <summary>A battle round whose spawner is held back, so the test alone drives the waiting period.</summary>
     private GameManagerArena LoadBattle()
     {
         GameManagerArena.isBattleMode = true;
         GameManagerArena gm = LoadGameScene();
+        Population.instance!.gameObject.SetActive(false);
         Host.Step();
         return gm;
+    }
+
+    [Fact]
+    public void A_battle_round_left_to_its_spawner_waits_counts_down_and_then_lets_contacts_kill()
+    {
+        GameManagerArena.isBattleMode = true;
+        GameManagerArena gm = LoadGameScene();
+        Host.Step();
+        Assert.False(gm.isEnableCollisions);
+
+        // The spawner draws a wait of 15 to 29 s and cuts it to 5 once the field is placed; the
+        // countdown adds about 3.5 s.
+        Assert.True(Host.StepUntil(() => gm.isEnableCollisions, maxFrames: 60 * 36));
+
+        Assert.True(Time.time > 8f, $"contacts came on at {Time.time} s");
+        Assert.True(gm.miniMap!.activeSelf);
+        Assert.False(gm.BattleWaitingObj!.activeSelf);
     }
 
     [Fact]

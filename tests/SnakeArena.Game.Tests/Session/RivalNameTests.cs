@@ -49,6 +49,7 @@ public class RivalNameTests : GameTestBase
         var spawnerDefaults = new Population();
         int rivals = spawnerDefaults.small + spawnerDefaults.medium + spawnerDefaults.big;
 
+        Assert.InRange(gm.AIPlayerNameIndex, 0, end - 1);
         int highest = -1;
         for (int draw = 0; draw < 4000; draw++)
         {

@@ -122,7 +122,8 @@ public class RoundSetUpTests : GameTestBase
         Assert.True(gm.loadingImg.activeSelf);
         Host.StepSeconds(0.2f);
         Assert.False(gm.loadingImg.activeSelf);
-        Assert.Empty(Host.Errors);
+        // Rivals past the spare layers are logged as the spawner is meant to; nothing else may be.
+        Assert.DoesNotContain(Host.Errors, e => e.Message != Population.NoLayerError);
     }
 
     [Fact]
