@@ -60,10 +60,11 @@ public sealed class FoodTests : IDisposable
         Food item = StaticItemAt(new Vector3(50f, 0f, 50f));
 
         // Both heads reach the item from opposite sides without touching each other.
-        PutHeadAt(player, item.transform.position - new Vector3(7f, 0f, 0f));
-        PutHeadAt(rival, item.transform.position + new Vector3(7f, 0f, 0f));
-        Collider playerHead = player.SnakeHead.GetComponent<SphereCollider>()!;
-        Collider rivalHead = rival.SnakeHead.GetComponent<SphereCollider>()!;
+        SphereCollider playerHead = player.SnakeHead.GetComponent<SphereCollider>()!;
+        SphereCollider rivalHead = rival.SnakeHead.GetComponent<SphereCollider>()!;
+        float itemRadius = item.myCollider!.worldRadius;
+        PutHeadAt(player, item.transform.position - new Vector3(playerHead.worldRadius + (itemRadius / 2f), 0f, 0f));
+        PutHeadAt(rival, item.transform.position + new Vector3(rivalHead.worldRadius + (itemRadius / 2f), 0f, 0f));
         Assert.True(playerHead.Overlaps(item.myCollider!));
         Assert.True(rivalHead.Overlaps(item.myCollider!));
         Assert.False(playerHead.Overlaps(rivalHead));
