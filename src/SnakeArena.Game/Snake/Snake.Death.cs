@@ -19,6 +19,9 @@ public partial class Snake
     private const float ResultPageDelay = 1f;
     private const float FreezeAfterReuse = 1f;
 
+    /// <summary>The controller's round-end step, reached by a timed call of this name.</summary>
+    private const string OpenResultPageCall = "openResultPage";
+
     /// <summary>Kills this snake once; later calls while it is dying are ignored.</summary>
     public void DeathRoutine()
     {
@@ -136,12 +139,39 @@ public partial class Snake
 
     private void EndThePlayersRun(GameManagerArena? gm)
     {
-        _ = gm;
+        if (gm is null)
+        {
+            return;
+        }
+
+        if (gm.playerBoosterSound is { isPlaying: true } booster)
+        {
+            booster.Stop();
+        }
+
+        gm.isBattleModeWin = false;
+
+        // The continue offer needs its page; until the play scene has one, a death ends the round.
+        gm.Invoke(OpenResultPageCall, ResultPageDelay);
+        gameObject.SetActive(false);
     }
 
     private void LeaveTheBattle(GameManagerArena? gm)
     {
-        _ = gm;
+        gameObject.SetActive(false);
+        if (gm is null)
+        {
+            return;
+        }
+
+        gm.playersListLB.Remove(gameObject);
+        if (gm.playersListLB.Count != 1)
+        {
+            return;
+        }
+
+        gm.isBattleModeWin = true;
+        gm.Invoke(OpenResultPageCall, ResultPageDelay);
     }
 
     private void ReturnToTheSpawner()

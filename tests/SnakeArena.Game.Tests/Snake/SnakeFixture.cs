@@ -30,6 +30,13 @@ internal sealed class SnakeFixture : IDisposable
             Spawner.isStopPopulation = true;
             Spawner.snakePrefab = SnakeTemplates.Rival;
 
+            var foodObject = new GameObject("FoodManager");
+            Food = foodObject.AddComponent<FoodManager>();
+            Food.foodQuantity = 0;
+            Food.foodPrefab = ArenaSetup.StaticFood;
+            Food.foodColorRandomList = (Color[])ArenaSetup.FoodPalette.Clone();
+            ArenaSetup.CreateDroppedFoodPools();
+
             var cameraObject = new GameObject("Main Camera") { tag = "MainCamera" };
             cameraObject.transform.position = new Vector3(0f, CameraHeight, 0f);
             cameraObject.transform.rotation = MathX.LookRotation(-Vector3.UnitY, Vector3.UnitZ);
@@ -44,6 +51,25 @@ internal sealed class SnakeFixture : IDisposable
     public Population Spawner { get; private set; } = null!;
 
     public Camera Camera { get; private set; } = null!;
+
+    /// <summary>The food spawner, with no field food of its own: only what deaths drop.</summary>
+    public FoodManager Food { get; private set; } = null!;
+
+    /// <summary>Dropped food lying in the arena now.</summary>
+    public int DroppedFoodLying()
+    {
+        Transform t = Food.transform;
+        int count = 0;
+        for (int i = 0; i < t.childCount; i++)
+        {
+            if (t.GetChild(i).gameObject.activeSelf)
+            {
+                count++;
+            }
+        }
+
+        return count;
+    }
 
     /// <summary>Builds objects as a scene would: every Awake after the whole batch exists.</summary>
     public void Build(Action build)
