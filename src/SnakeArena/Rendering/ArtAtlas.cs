@@ -12,7 +12,7 @@ public sealed class ArtAtlas : IDisposable
 {
     public const int CellSize = 128;
     private const int Columns = 4;
-    private const int Padding = 3;
+    private const int Padding = 6;
 
     // The hexagon tile in the grid's ratio (√3 : 3), and how many world units one tile covers.
     public const int HexTileWidth = 128;
@@ -37,7 +37,6 @@ public sealed class ArtAtlas : IDisposable
         Disc = Add(ProceduralArt.Disc);
         Glow = Add(ProceduralArt.Glow);
         ShadedDisc = Add(ProceduralArt.ShadedDisc);
-        Solid = Add(ProceduralArt.Solid);
         cellsByName["disc"] = Disc;
         cellsByName["glow"] = Glow;
         cellsByName["ring"] = Add(ProceduralArt.Ring);
@@ -46,10 +45,12 @@ public sealed class ArtAtlas : IDisposable
         cellsByName["icon"] = Add(ProceduralArt.Star);
         cellsByName["star"] = cellsByName["icon"];
         cellsByName["shaded"] = ShadedDisc;
-        cellsByName["square"] = Solid;
 
-        // The solid cell is sampled well inside its edge so filtering never reaches a neighbour.
-        Solid = new Rectangle(Solid.X + 16, Solid.Y + 16, CellSize - 32, CellSize - 32);
+        // The solid square sits in the last cell, away from the shapes, inside a clear margin, and
+        // is sampled well inside its edge: at small mip levels it must not bleed into a neighbour.
+        next = (Columns * Columns) - 1;
+        Rectangle solidCell = Add(ProceduralArt.Solid);
+        Solid = new Rectangle(solidCell.X + 24, solidCell.Y + 24, CellSize - 48, CellSize - 48);
         cellsByName["square"] = Solid;
 
         Texture = Upload(pixels, size, size, mipmaps: true, TextureWrap.Clamp);

@@ -45,7 +45,7 @@ public static class ProceduralArt
         float r = MathF.Sqrt((x * x) + (y * y));
         float t = Math.Clamp(1f - r, 0f, 1f);
         grey = 1f;
-        alpha = t * t * (0.35f + (0.65f * t));
+        alpha = MathF.Pow(t, 1.5f) * (0.55f + (0.45f * t));
     }
 
     public static void Ring(float x, float y, out float grey, out float alpha)
@@ -105,7 +105,7 @@ public static class ProceduralArt
     public static void Solid(float x, float y, out float grey, out float alpha)
     {
         grey = 1f;
-        alpha = 1f;
+        alpha = MathF.Abs(x) <= 0.8f && MathF.Abs(y) <= 0.8f ? 1f : 0f;
     }
 
     /// <summary>
