@@ -1,0 +1,148 @@
+using SnakeArena.Engine;
+
+namespace SnakeArena.Game;
+
+/// <summary>
+/// The one way from the game's pages to the advert orchestrator, with the guards every caller
+/// needs: while no orchestrator is installed (or when a call into it fails), a flow that waits for
+/// the rate or unlock check goes on at once, page hooks are skipped, and no rewarded video is
+/// available, so no reward is ever granted without a video.
+/// </summary>
+public static class AdvertHooks
+{
+    private static IAdvertOrchestrator? orchestrator;
+
+    /// <summary>True while an orchestrator is installed.</summary>
+    public static bool Exists => orchestrator is not null;
+
+    /// <summary>Seconds before a round-end page's rewarded video; 0 without an orchestrator.</summary>
+    public static float LcAdDelay => orchestrator?.LcAdDelay ?? 0f;
+
+    /// <summary>The orchestrator installs itself on creation; null removes it.</summary>
+    public static void Install(IAdvertOrchestrator? current) => orchestrator = current;
+
+    public static void ShowRatePopWithCallback(int levelNumber, Action callback)
+    {
+        if (orchestrator is null)
+        {
+            callback();
+            return;
+        }
+
+        // The callback must run once whatever happens, or the round would never reach its result page.
+        bool called = false;
+        void Once()
+        {
+            if (!called)
+            {
+                called = true;
+                callback();
+            }
+        }
+
+        try
+        {
+            orchestrator.ShowRatePopWithCallback(levelNumber, Once);
+        }
+        catch (Exception ex)
+        {
+            Log.Failure(nameof(ShowRatePopWithCallback), ex);
+            Once();
+        }
+    }
+
+    public static void CheckUpgradeUnlockPopup(int levelNumber, Action callback)
+    {
+        if (orchestrator is null)
+        {
+            callback();
+            return;
+        }
+
+        bool called = false;
+        void Once()
+        {
+            if (!called)
+            {
+                called = true;
+                callback();
+            }
+        }
+
+        try
+        {
+            orchestrator.CheckUpgradeUnlockPopup(levelNumber, Once);
+        }
+        catch (Exception ex)
+        {
+            Log.Failure(nameof(CheckUpgradeUnlockPopup), ex);
+            Once();
+        }
+    }
+
+    /// <summary>Asks for a rewarded video; without an orchestrator there is none, and the callback never runs.</summary>
+    public static bool ShowRewardVideoWithCallback(Action<bool> callback)
+    {
+        if (orchestrator is null)
+        {
+            return false;
+        }
+
+        try
+        {
+            orchestrator.ShowRewardVideoWithCallback(callback);
+            return true;
+        }
+        catch (Exception ex)
+        {
+            Log.Failure(nameof(ShowRewardVideoWithCallback), ex);
+            return false;
+        }
+    }
+
+    public static void RunActions(AdPage page, int levelNumber, int score)
+        => Try(nameof(RunActions), o => o.RunActions(page, levelNumber, score));
+
+    public static void ShowRatePopUp() => Try(nameof(ShowRatePopUp), static o => o.ShowRatePopUp());
+
+    public static void FacebookShare(int reward) => Try(nameof(FacebookShare), o => o.FacebookShare(reward));
+
+    /// <summary>
+    /// Whether the orchestrator sees a connection; false without one. A failing check counts as
+    /// connected, so a broken network probe never throws the player out of a round.
+    /// </summary>
+    public static bool isWifi_OR_Data_Availble()
+    {
+        if (orchestrator is null)
+        {
+            return false;
+        }
+
+        try
+        {
+            return orchestrator.isWifi_OR_Data_Availble();
+        }
+        catch (Exception ex)
+        {
+            Log.Failure(nameof(isWifi_OR_Data_Availble), ex);
+            return true;
+        }
+    }
+
+    private static void Try(string operation, Action<IAdvertOrchestrator> call)
+    {
+        if (orchestrator is null)
+        {
+            return;
+        }
+
+        try
+        {
+            call(orchestrator);
+        }
+        catch (Exception ex)
+        {
+            Log.Failure(operation, ex);
+        }
+    }
+}

@@ -1,0 +1,144 @@
+using System.Globalization;
+using System.Numerics;
+using SnakeArena.Engine;
+
+namespace SnakeArena.Game;
+
+/// <summary>
+/// The end of a round: the one round-end step that saves the best size and the round counters
+/// and hands over to the result page, the replay button, and the two ways out of the scene.
+/// </summary>
+public partial class GameManagerArena
+{
+    /// <summary>The big-start offer's counter stops here in the early challenge levels.</summary>
+    private const int VideoOfferCount = 4;
+    private const int LastLevelThatHoldsTheOffer = 3;
+    private const float NoNetPopSlideFrom = -1000f;
+    private const float NoNetPopSlideTime = 0.5f;
+    private const float BackToMenuDelay = 2f;
+
+    /// <summary>
+    /// The round-end step. It runs once per round: a battle win and a death in the same second,
+    /// or a quit after the death's timed call was made, leave the first call's hand-off standing.
+    /// </summary>
+    public void openResultPage()
+    {
+        if (IsOpenResultPageCalled)
+        {
+            return;
+        }
+
+        if (isBattleMode)
+        {
+            SetSnakesListBattleMode();
+        }
+
+        StopRoundWidgets();
+        Population.instance?.resetPopulationOnDie();
+        SaveRoundCounters();
+
+        isPlayerBlasted = true;
+        cameFromPlayArea = true;
+        pausePop?.SetActive(false);
+        IsOpenResultPageCalled = true;
+
+        AdvertHooks.ShowRatePopWithCallback(levelNumber, ShowResultPage);
+    }
+
+    /// <summary>Replay: the same kind of round again, from the static round parameters.</summary>
+    public void OnGameOverPlayButton()
+    {
+        SceneManager.LoadScene(SceneManager.GetActiveScene().name);
+    }
+
+    /// <summary>The connection is gone: say so, and go back to the menu without saving the round.</summary>
+    public void timeOutNGoBackToMenu()
+    {
+        loadingImg?.SetActive(false);
+        if (noNetPopObj is not null)
+        {
+            noNetPopObj.SetActive(true);
+            noNetPopObj.transform.localPosition = Vector3.Zero;
+        }
+
+        if (noNetPop is not null)
+        {
+            Tween.Cancel(noNetPop);
+            Tween.MoveLocalYFrom(noNetPop, NoNetPopSlideFrom, NoNetPopSlideTime).SetEase(Ease.Spring);
+        }
+
+        Invoke(nameof(loadMenu), BackToMenuDelay);
+    }
+
+    public void loadMenu()
+    {
+        SceneManager.LoadScene("Menu");
+    }
+
+    /// <summary>The battle round's two counters: snakes still alive (the player included) and kills.</summary>
+    public void SetSnakesListBattleMode()
+    {
+        if (totalSnakesTxt is not null)
+        {
+            totalSnakesTxt.text = "Alive : " + playersListLB.Count.ToString(CultureInfo.InvariantCulture);
+        }
+
+        if (totalSnakeKillsTxt is not null)
+        {
+            totalSnakeKillsTxt.text = "Kills : " + enemiesKilledCount.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    /// <summary>The battle round's connection check, a repeating timed call; it ends the round when the device is offline.</summary>
+    public void checkInternet()
+    {
+        if (!AdvertHooks.Exists || AdvertHooks.isWifi_OR_Data_Availble())
+        {
+            return;
+        }
+
+        CancelInvoke(nameof(checkInternet));
+        timeOutNGoBackToMenu();
+    }
+
+    /// <summary>The rate step's continuation: the result page replaces a continue page still showing.</summary>
+    private void ShowResultPage()
+    {
+        ResumePage.instance?.Close();
+        ResultPage.mee?.Open();
+    }
+
+    private void StopRoundWidgets()
+    {
+        CancelInvoke("showCaptureBtn");
+        CancelInvoke("hideCaptureBtn");
+        captureBtn?.SetActive(false);
+
+        // The leaderboard and its refresh end with the round, and so does the pause button.
+        CancelInvoke("setPlayersLB");
+        CancelInvoke(nameof(EnalbeLBList));
+        LBList?.SetActive(false);
+        pauseBtn?.SetActive(false);
+    }
+
+    private void SaveRoundCounters()
+    {
+        if (PlayerPrefs.GetInt(StoreManager.Best_Score, 0) < myPlayerMass)
+        {
+            PlayerPrefs.SetInt(StoreManager.Best_Score, myPlayerMass);
+        }
+
+        levelNumber++;
+        PlayerPrefs.SetInt(SavedKeys.PlayedCount, levelNumber);
+
+        int playerLevel = PlayerPrefs.GetInt(SavedKeys.PlayerLevel, 1);
+        int playedForVideo = PlayerPrefs.GetInt(SavedKeys.PlayedCountForVideo, 0);
+        bool holdTheOffer = playedForVideo == VideoOfferCount && playerLevel <= LastLevelThatHoldsTheOffer && challengeModeType != 0;
+        if (!holdTheOffer)
+        {
+            PlayerPrefs.SetInt(SavedKeys.PlayedCountForVideo, playedForVideo + 1);
+        }
+
+        PlayerPrefs.SetInt(SavedKeys.PlayedCountForUpgrade, PlayerPrefs.GetInt(SavedKeys.PlayedCountForUpgrade, 0) + 1);
+    }
+}
