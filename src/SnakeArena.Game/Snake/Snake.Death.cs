@@ -19,8 +19,6 @@ public partial class Snake
     private const float ResultPageDelay = 1f;
     private const float FreezeAfterReuse = 1f;
 
-    /// <summary>The controller's round-end step, reached by a timed call of this name.</summary>
-    private const string OpenResultPageCall = "openResultPage";
 
     /// <summary>Kills this snake once; later calls while it is dying are ignored.</summary>
     public void DeathRoutine()
@@ -149,29 +147,44 @@ public partial class Snake
             booster.Stop();
         }
 
+        BGSoundManager.Instance.StopPlaying();
+        AudioClipManager.Instance?.Play(InGameSounds.ResultPage);
         gm.isBattleModeWin = false;
 
-        // The continue offer needs its page; until the play scene has one, a death ends the round.
-        gm.Invoke(OpenResultPageCall, ResultPageDelay);
-        gameObject.SetActive(false);
+        // Without a continue page in the scene there is nothing to offer: the round simply ends.
+        ResumePage? continuePage = ResumePage.instance;
+        if (!gm.IsEnableWatchVideoToResume || gm.IsPauseYesClicked || continuePage is null)
+        {
+            gm.Invoke(nameof(GameManagerArena.openResultPage), ResultPageDelay);
+            gameObject.SetActive(false);
+            return;
+        }
+
+        gm.isPlayerBlasted = true;
+        continuePage.Open();
+        gm.IsEnableWatchVideoToResume = false;
     }
 
     private void LeaveTheBattle(GameManagerArena? gm)
     {
-        gameObject.SetActive(false);
         if (gm is null)
         {
+            gameObject.SetActive(false);
             return;
         }
 
         gm.playersListLB.Remove(gameObject);
+        gm.SetSnakesListBattleMode();
+        gameObject.SetActive(false);
         if (gm.playersListLB.Count != 1)
         {
             return;
         }
 
+        BGSoundManager.Instance.StopPlaying();
+        AudioClipManager.Instance?.Play(InGameSounds.ChallengeComplete);
         gm.isBattleModeWin = true;
-        gm.Invoke(OpenResultPageCall, ResultPageDelay);
+        gm.Invoke(nameof(GameManagerArena.openResultPage), ResultPageDelay);
     }
 
     private void ReturnToTheSpawner()

@@ -133,6 +133,10 @@ public partial class Snake : MonoBehaviour
         if (gm is not null)
         {
             gm.playersListLB.Add(gameObject);
+            if (GameManagerArena.isBattleMode)
+            {
+                gm.SetSnakesListBattleMode();
+            }
         }
 
         gameObject.name = isPlayer ? "PlayerTavrel" : playerName;

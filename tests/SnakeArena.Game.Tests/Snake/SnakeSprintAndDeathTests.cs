@@ -141,4 +141,40 @@ public sealed class SnakeSprintAndDeathTests : IDisposable
         field.Host.Step();
         Assert.Equal(11, rival.snakePieces.Count);
     }
+
+    [Fact]
+    public void The_players_death_without_a_continue_ends_the_round_a_second_later()
+    {
+        field.Gm.IsEnableWatchVideoToResume = false;
+        Snake player = field.Player(Vector3.Zero);
+        field.Host.Step(10);
+
+        player.DeathRoutine();
+
+        Assert.True(player.dieing);
+        Assert.False(player.gameObject.activeSelf);
+        Assert.True(field.Gm.IsInvoking(nameof(GameManagerArena.openResultPage)));
+        Assert.False(field.Gm.isBattleModeWin);
+    }
+
+    [Fact]
+    public void In_a_battle_the_last_rival_to_die_makes_the_player_the_winner()
+    {
+        GameManagerArena.isBattleMode = true;
+        Snake player = field.Player(new Vector3(-100f, 0f, 0f));
+        Snake first = field.Rival(new Vector3(50f, 0f, 0f));
+        Snake last = field.Rival(new Vector3(80f, 0f, 0f));
+        field.Host.Step(10);
+        Assert.Equal(3, field.Gm.playersListLB.Count);
+
+        first.DeathRoutine();
+        Assert.False(first.gameObject.activeSelf);
+        Assert.False(field.Gm.isBattleModeWin);
+
+        last.DeathRoutine();
+        Assert.Single(field.Gm.playersListLB);
+        Assert.Same(player.gameObject, field.Gm.playersListLB[0]);
+        Assert.True(field.Gm.isBattleModeWin);
+        Assert.True(field.Gm.IsInvoking(nameof(GameManagerArena.openResultPage)));
+    }
 }
