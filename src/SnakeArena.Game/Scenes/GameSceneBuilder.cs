@@ -53,7 +53,8 @@ public static class GameSceneBuilder
         SnakeSkins.CreateMaterials(out gm.snakeMaterials, out gm.snakeMaterials2);
         BuildPlayerSpawnPoints(gm);
         gm.playerSnake = BuildPlayerSnake();
-        HudBuilder.Build(gm);
+        Canvas hud = HudBuilder.Build(gm);
+        RoundEndPagesBuilder.Build(hud.transform);
 
         BuildCamera();
     }

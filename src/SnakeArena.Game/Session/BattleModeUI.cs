@@ -24,6 +24,15 @@ public class BattleModeUI : MonoBehaviour
         countDownTxt?.gameObject.SetActive(false);
     }
 
+    /// <summary>A battle round needs the network: the controller checks it every second from 3 s in.</summary>
+    protected override void Start()
+    {
+        if (GameManagerArena.isBattleMode && GameManagerArena.instance is { } gm)
+        {
+            gm.InvokeRepeating(nameof(GameManagerArena.checkInternet), 3f, 1f);
+        }
+    }
+
     /// <summary>Starts the waiting period of <paramref name="count"/> seconds; the first message shows one less at once.</summary>
     public void waitingTimeSet(int count)
     {
