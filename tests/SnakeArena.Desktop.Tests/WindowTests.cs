@@ -13,7 +13,7 @@ public sealed class WindowTests
         using var temp = new TempFolder();
         string shot = temp.File("shots/play.png");
 
-        GameProcess.Result result = GameProcess.Run(Timeout, "--screenshot", shot, "--frames", "30", "--scene", "GameScene", "--data-dir", temp.File("data"));
+        GameProcess.Result result = GameProcess.Run(Timeout, "--screenshot", shot, "--frames", "120", "--scene", "GameScene", "--data-dir", temp.File("data"));
 
         Assert.True(result.ExitCode == 0, result.StandardError);
         PngImage image = PngImage.Load(shot);
@@ -30,7 +30,7 @@ public sealed class WindowTests
         using var temp = new TempFolder();
         string shot = temp.File("overview.png");
 
-        GameProcess.Result result = GameProcess.Run(Timeout, "--screenshot", shot, "--frames", "20", "--overview", "--data-dir", temp.File("data"));
+        GameProcess.Result result = GameProcess.Run(Timeout, "--screenshot", shot, "--frames", "120", "--overview", "--data-dir", temp.File("data"));
 
         Assert.True(result.ExitCode == 0, result.StandardError);
         PngImage image = PngImage.Load(shot);

@@ -1,23 +1,81 @@
 using SnakeArena.Desktop.Cli;
+using SnakeArena.Engine;
+using SnakeArena.Game;
 
 namespace SnakeArena.Desktop.Game;
 
 /// <summary>
-/// The host's window into the game's own classes: the round parameters the command line sets and
-/// the counts a run report prints. Everything game-specific the host does goes through here.
+/// The host's window into the game's own classes: the round parameters the command line sets (as
+/// the menu's play buttons set them) and the counts a run report prints.
 /// </summary>
 public sealed class GameBridge : IGameProbe
 {
-    public void ApplyMode(GameMode? mode, int? challenge, int? rivals)
+    // The spawner's own mix of small, medium and big rivals, kept when the number changes.
+    private const int SmallShare = 20, MediumShare = 10, BigShare = 5;
+
+    private int? rivals;
+
+    public void ApplyMode(GameMode? mode, int? challenge, int? rivalCount)
     {
-        // The round parameters are statics of GameManagerArena (isOfflineMode, isForceOfflineMode,
-        // isBattleMode, challengeModeType) and the rival count lives on Population; they are set
-        // here once those classes exist in the game assembly.
+        rivals = rivalCount;
+        if (mode is not { } m)
+        {
+            return;
+        }
+
+        GameManagerArena.isOfflineMode = true;
+        GameManagerArena.isForceOfflineMode = m == GameMode.Online;
+        GameManagerArena.isBattleMode = m == GameMode.Battle;
+        GameManagerArena.challengeModeType = m == GameMode.Challenge ? challenge ?? 1 : 0;
+    }
+
+    /// <summary>
+    /// After the scene is built and before its first frame, when the spawner exists but has not
+    /// spawned: a battle round always has its fixed field, so the count applies to other rounds.
+    /// </summary>
+    public void OnSceneBuilt()
+    {
+        if (rivals is not { } n || Population.instance is not { } population)
+        {
+            return;
+        }
+
+        int big = n * BigShare / (SmallShare + MediumShare + BigShare);
+        int medium = n * MediumShare / (SmallShare + MediumShare + BigShare);
+        population.big = big;
+        population.medium = medium;
+        population.small = n - big - medium;
     }
 
     public GameCounts ReadCounts()
     {
-        // Counted from Population (snakes), each Snake's body list and FoodManager once they exist.
-        return default;
+        if (!World.HasCurrent)
+        {
+            return default;
+        }
+
+        int snakes = 0, pieces = 0, food = 0;
+        IReadOnlyList<GameObject> objects = World.Current.Objects;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            GameObject go = objects[i];
+            if (!go.activeInHierarchy)
+            {
+                continue;
+            }
+
+            if (go.GetComponent<Snake>() is { dieing: false } snake)
+            {
+                snakes++;
+                pieces += snake.snakePieces.Count;
+            }
+
+            if (go.GetComponent<Food>() is not null)
+            {
+                food++;
+            }
+        }
+
+        return new GameCounts(snakes, pieces, food, Snake.player?.points ?? 0);
     }
 }

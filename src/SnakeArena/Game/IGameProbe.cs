@@ -11,5 +11,8 @@ public interface IGameProbe
     /// <summary>Sets the game's static round parameters before the scene loads.</summary>
     void ApplyMode(GameMode? mode, int? challenge, int? rivals);
 
+    /// <summary>Called once the first scene is built, before its first frame.</summary>
+    void OnSceneBuilt();
+
     GameCounts ReadCounts();
 }

@@ -1,8 +1,10 @@
 using System.Diagnostics;
 using Raylib_cs;
+using SnakeArena.Desktop.Audio;
 using SnakeArena.Desktop.Cli;
 using SnakeArena.Desktop.Game;
 using SnakeArena.Desktop.InputMapping;
+using SnakeArena.Desktop.Platform;
 using SnakeArena.Desktop.Rendering;
 using SnakeArena.Engine;
 using SnakeArena.Engine.Hosting;
@@ -30,6 +32,9 @@ public sealed class DesktopHost : IDisposable
     private bool windowOpen;
     private bool quitRequested;
     private bool renderedThisFrame;
+    private bool insideDrawing;
+    private FrameRenderer? frameRenderer;
+    private RaylibAudioBackend? audio;
 
     public DesktopHost(HostOptions options, HostPaths paths, IGameProbe probe)
     {
@@ -70,6 +75,9 @@ public sealed class DesktopHost : IDisposable
             return ExitCodes.BadArguments;
         }
 
+        frameRenderer = renderer;
+        InstallPlatform();
+        using RaylibAudioBackend? sound = OpenAudio();
         runtime.World.Render = () =>
         {
             renderer.Render();
@@ -77,6 +85,56 @@ public sealed class DesktopHost : IDisposable
         };
         GameStartup.OpenFirstScene(options, probe);
         return Loop(runtime, renderer, output);
+    }
+
+    private void InstallPlatform()
+    {
+        global::SnakeArena.Engine.Application.persistentDataPath = paths.DataDirectory;
+        var platform = new DesktopPlatform(paths.DataDirectory, toasts.Show, text => SetClipboardText(text), RequestQuit, CaptureFrameNow);
+        global::SnakeArena.Engine.Platform.Use(platform);
+    }
+
+    /// <summary>The sound device, or silence (one log line) when there is none: the game runs the same.</summary>
+    private RaylibAudioBackend? OpenAudio()
+    {
+        if (!SoundDevices.MayExist(Environment.GetEnvironmentVariable, Directory.Exists, File.Exists))
+        {
+            // Asking the sound libraries anyway only fills the terminal with their complaints.
+            Log.Info("No sound device: the game runs silent.");
+            return null;
+        }
+
+        InitAudioDevice();
+        if (!IsAudioDeviceReady())
+        {
+            Log.Info("No sound device: the game runs silent.");
+            return null;
+        }
+
+        audio = new RaylibAudioBackend();
+        global::SnakeArena.Engine.Audio.Use(audio);
+        return audio;
+    }
+
+    /// <summary>
+    /// The platform's frame capture. Inside a frame it reads back the picture drawn so far, drawing
+    /// it first when the frame has not been drawn yet; between frames the back buffer holds nothing.
+    /// </summary>
+    private byte[]? CaptureFrameNow()
+    {
+        if (!insideDrawing || frameRenderer is null)
+        {
+            Log.Warning("A frame capture was asked for outside a frame.");
+            return null;
+        }
+
+        if (!renderedThisFrame)
+        {
+            frameRenderer.Render();
+            renderedThisFrame = true;
+        }
+
+        return ScreenCapture.CapturePng();
     }
 
     private bool OpenWindow()
@@ -127,6 +185,8 @@ public sealed class DesktopHost : IDisposable
             // A run without a person at the keyboard must not stop because nobody focused its window.
             bool paused = IsWindowMinimized() || (!unattended && !IsWindowFocused());
             runtime.SetPaused(paused);
+            global::SnakeArena.Engine.Application.SetFocused(!paused);
+            audio?.Update();
             int width = GetRenderWidth(), height = GetRenderHeight();
             Screen.SetSize(width, height);
             input.Poll(width, height, IsWindowFocused() || unattended);
@@ -134,6 +194,7 @@ public sealed class DesktopHost : IDisposable
             toasts.Advance(delta);
 
             BeginDrawing();
+            insideDrawing = true;
             renderedThisFrame = false;
             renderer.RenderMsThisFrame = 0;
             long frameStart = Stopwatch.GetTimestamp();
@@ -155,6 +216,7 @@ public sealed class DesktopHost : IDisposable
                 lastCapture = ScreenCapture.CapturePng();
             }
 
+            insideDrawing = false;
             EndDrawing();
             if (last)
             {
@@ -210,6 +272,11 @@ public sealed class DesktopHost : IDisposable
     {
         if (windowOpen)
         {
+            if (IsAudioDeviceReady())
+            {
+                CloseAudioDevice();
+            }
+
             CloseWindow();
             windowOpen = false;
         }

@@ -29,6 +29,7 @@ public static class GameStartup
     {
         probe.ApplyMode(options.Mode, options.Challenge, options.Rivals);
         SceneManager.LoadImmediately(SceneName(options));
+        probe.OnSceneBuilt();
     }
 
     public static IKeyValueStore OpenStore(HostPaths paths)
