@@ -161,9 +161,7 @@ public class Food : MonoBehaviour
         }
     }
 
-    private static void PlayEatSound()
-    {
-    }
+    private static void PlayEatSound() => AudioClipManager.Instance?.Play(InGameSounds.EatFood);
 
     private static void CheckTargetSize(GameManagerArena gm, int playerMass)
     {
