@@ -48,8 +48,8 @@ public static class RoundEndPagesBuilder
         Image panel = FramedPanel("ResumePopUp", pageObject.transform, new Vector2(520f, 500f));
         panel.transform.localPosition = new Vector3(0f, 50f, 0f);
         page.popUp = panel.gameObject;
-        Title(panel.transform, "Continue?", new Vector2(0f, -56f), TextColor);
-        Label("ResumeHint", panel.transform, TopCentre, new Vector2(0f, -104f), new Vector2(460f, 34f), "Keep your size and play on", 24, DimTextColor);
+        Title(panel.transform, "Continue?", new Vector2(0f, -50f), TextColor);
+        Label("ResumeHint", panel.transform, TopCentre, new Vector2(0f, -108f), new Vector2(460f, 34f), "Keep your size and play on", 24, DimTextColor);
 
         GameObject ring = Node("TimerRingRoot", panel.transform, Centre, new Vector2(0f, 28f), new Vector2(180f, 180f));
         Image track = Panel("TimerRingTrack", ring.transform, Centre, Vector2.Zero, new Vector2(180f, 180f), Color.FromHex(0x2A3560), 0f);
@@ -88,21 +88,21 @@ public static class RoundEndPagesBuilder
         ResultPage page = pageObject.AddComponent<ResultPage>();
         pageObject.AddComponent<Image>().color = Color.FromHex(0x03050E, 0.7f);
 
-        Image panel = FramedPanel("ResultPopUp", pageObject.transform, new Vector2(620f, 540f));
+        Image panel = FramedPanel("ResultPopUp", pageObject.transform, new Vector2(620f, 560f));
         page.popUp = panel.gameObject;
-        page.titleTryAgain = Title(panel.transform, "Try Again", new Vector2(0f, -62f), WarningColor).gameObject;
-        page.titleYouWin = Title(panel.transform, "You Win!", new Vector2(0f, -62f), GoldColor).gameObject;
-        page.BattleModeDesc = Label("BattleModeDesc", panel.transform, TopCentre, new Vector2(0f, -116f), new Vector2(560f, 34f), string.Empty, 26, DimTextColor);
+        page.titleTryAgain = Title(panel.transform, "Try Again", new Vector2(0f, -54f), WarningColor).gameObject;
+        page.titleYouWin = Title(panel.transform, "You Win!", new Vector2(0f, -54f), GoldColor).gameObject;
+        page.BattleModeDesc = Label("BattleModeDesc", panel.transform, TopCentre, new Vector2(0f, -114f), new Vector2(560f, 34f), string.Empty, 26, DimTextColor);
 
-        Image stats = Panel("Stats", panel.transform, Centre, new Vector2(0f, 24f), new Vector2(520f, 210f), InsetColor, 20f);
-        page.sizeCount = StatRow(stats.transform, "Size", 68f, TextColor);
+        Image stats = Panel("Stats", panel.transform, Centre, new Vector2(0f, 2f), new Vector2(520f, 200f), InsetColor, 20f);
+        page.sizeCount = StatRow(stats.transform, "Size", 64f, TextColor);
         page.enemiesCollectedCount = StatRow(stats.transform, "Kills", 0f, TextColor);
-        page.coinsTxt = StatRow(stats.transform, "Coins", -68f, GoldColor);
+        page.coinsTxt = StatRow(stats.transform, "Coins", -64f, GoldColor);
 
-        Button retry = Button("retryBtn", panel.transform, Centre, new Vector2(0f, -150f), new Vector2(240f, 70f), "Retry", QuietButtonColor, page.retryClick);
+        Button retry = Button("retryBtn", panel.transform, Centre, new Vector2(0f, -162f), new Vector2(240f, 70f), "Retry", QuietButtonColor, page.retryClick);
         page.retryBtn = retry.gameObject;
-        page.rateBtn = Button("rateBtn", panel.transform, Centre, new Vector2(-220f, -150f), new Vector2(130f, 70f), "Rate", QuietButtonColor, page.RateClick).gameObject;
-        page.shareBtn = Button("shareBtn", panel.transform, Centre, new Vector2(220f, -150f), new Vector2(130f, 70f), "Share", QuietButtonColor, page.shareClick).gameObject;
+        page.rateBtn = Button("rateBtn", panel.transform, Centre, new Vector2(-220f, -162f), new Vector2(130f, 70f), "Rate", QuietButtonColor, page.RateClick).gameObject;
+        page.shareBtn = Button("shareBtn", panel.transform, Centre, new Vector2(220f, -162f), new Vector2(130f, 70f), "Share", QuietButtonColor, page.shareClick).gameObject;
         page.shareNew = Button("shareNew", panel.transform, TopRight, new Vector2(-54f, -54f), new Vector2(64f, 64f), "+", GoldColor, page.shareClick).gameObject;
 
         // The next button sits on the panel's lower edge; the page puts it there as it opens.

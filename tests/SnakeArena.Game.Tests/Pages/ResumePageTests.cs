@@ -1,0 +1,166 @@
+using SnakeArena.Engine;
+
+namespace SnakeArena.Game.Tests.Pages;
+
+public class ResumePageTests : GameTestBase
+{
+    /// <summary>The third round offers a continue; the spawner is held back so only the test kills the player.</summary>
+    private GameManagerArena StartRoundWithContinue()
+    {
+        PlayerPrefs.SetInt("playedCountForResume", 3);
+        GameManagerArena gm = LoadGameScene();
+        Population.instance!.gameObject.SetActive(false);
+        Host.Step(5);
+        Assert.True(gm.IsEnableWatchVideoToResume);
+        return gm;
+    }
+
+    private static ResumePage DieAndSeeTheOffer(GameManagerArena gm)
+    {
+        Snake.player!.DeathRoutine();
+        ResumePage page = ResumePage.instance!;
+        Assert.True(page.gameObject.activeSelf);
+        Assert.True(gm.isPlayerBlasted);
+        return page;
+    }
+
+    /// <summary>The size is the snake's points above its start, as eating keeps it: food near the dead head is still eaten.</summary>
+    private static void GrowThePlayerBy(int points)
+    {
+        Snake snake = Snake.player!;
+        snake.points += points;
+        GameManagerArena.myPlayerMass = snake.points - snake.startingPoints;
+    }
+
+    [Fact]
+    public void The_count_shows_5_for_the_first_fifth_after_the_delay_and_0_when_the_ring_is_full()
+    {
+        GameManagerArena gm = StartRoundWithContinue();
+        ResumePage page = DieAndSeeTheOffer(gm);
+        Assert.Equal("5", page.timeCount!.text);
+
+        Host.StepSeconds(1.9f);
+        Assert.Equal("5", page.timeCount.text);
+        Host.StepSeconds(0.2f);
+        Assert.Equal("4", page.timeCount.text);
+        Assert.InRange(page.timerRing!.fillAmount, 0.2f, 0.25f);
+
+        Host.StepSeconds(3.95f);
+        Assert.Equal("0", page.timeCount.text);
+        Assert.Equal(1f, page.timerRing.fillAmount);
+    }
+
+    [Fact]
+    public void Continue_within_the_second_after_the_ring_filled_cancels_the_end_of_the_round()
+    {
+        GameManagerArena gm = StartRoundWithContinue();
+        ResumePage page = DieAndSeeTheOffer(gm);
+        Assert.True(Host.StepUntil(() => page.timerRing!.fillAmount >= 1f, maxFrames: 400));
+        Host.StepSeconds(0.5f);
+
+        page.ContinueClick();
+        Host.StepSeconds(3f);
+
+        Assert.False(page.gameObject.activeSelf);
+        Assert.False(ResultPage.mee!.gameObject.activeSelf);
+        Assert.Equal(0, GameManagerArena.levelNumber);
+        Assert.True(Snake.player!.gameObject.activeSelf);
+        Assert.False(Snake.player.dieing);
+        Assert.True(GameManagerArena.ShowVideoInResultPage);
+    }
+
+    [Fact]
+    public void No_thanks_within_that_second_ends_the_round_once()
+    {
+        var adverts = new FakeOrchestrator();
+        AdvertHooks.Install(adverts);
+        GameManagerArena gm = StartRoundWithContinue();
+        ResumePage page = DieAndSeeTheOffer(gm);
+        Assert.True(Host.StepUntil(() => page.timerRing!.fillAmount >= 1f, maxFrames: 400));
+        Host.StepSeconds(0.5f);
+
+        page.NoThanksClick();
+        Host.StepSeconds(3f);
+
+        Assert.Equal(1, GameManagerArena.levelNumber);
+        Assert.Equal(1, PlayerPrefs.GetInt("playedCount", 0));
+        Assert.Equal(1, adverts.RateChecks);
+        Assert.True(ResultPage.mee!.gameObject.activeSelf);
+        Assert.False(page.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void Declining_the_continue_keeps_the_best_size_and_counts_the_round_like_any_other_end()
+    {
+        GameManagerArena gm = StartRoundWithContinue();
+        ResumePage page = DieAndSeeTheOffer(gm);
+        GrowThePlayerBy(640);
+        gm.enemiesKilledCount = 2;
+        int coinsBefore = StoreManager.GetCoins();
+
+        ClickAt(ScreenPointOf(page.transform.Find("ResumePopUp/NoThanks")!));
+
+        Assert.True(PlayerPrefs.GetInt("BestScore", 0) >= 640);
+        Assert.Equal(1, PlayerPrefs.GetInt("playedCountForUpgrade", 0));
+        Assert.Equal(1, PlayerPrefs.GetInt("playedCountForVideo", 0));
+        Assert.Equal(coinsBefore + 100, StoreManager.GetCoins());
+        Assert.False(page.gameObject.activeSelf);
+        Assert.True(ResultPage.mee!.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void The_ring_running_out_ends_the_round_a_second_later_and_keeps_the_best_size()
+    {
+        GameManagerArena gm = StartRoundWithContinue();
+        ResumePage page = DieAndSeeTheOffer(gm);
+        GrowThePlayerBy(410);
+        Assert.True(Host.StepUntil(() => page.timerRing!.fillAmount >= 1f, maxFrames: 400));
+
+        Host.StepSeconds(0.9f);
+        Assert.False(ResultPage.mee!.gameObject.activeSelf);
+        Host.StepSeconds(0.2f);
+
+        Assert.True(ResultPage.mee.gameObject.activeSelf);
+        Assert.False(page.gameObject.activeSelf);
+        Assert.True(PlayerPrefs.GetInt("BestScore", 0) >= 410);
+        Assert.Equal(1, GameManagerArena.levelNumber);
+    }
+
+    [Fact]
+    public void The_offer_shows_once_per_round_and_a_second_death_ends_the_round()
+    {
+        GameManagerArena gm = StartRoundWithContinue();
+        ResumePage page = DieAndSeeTheOffer(gm);
+        page.ContinueClick();
+        Host.StepSeconds(4.5f);
+        Assert.False(gm.isPlayerBlasted);
+
+        Snake.player!.DeathRoutine();
+        Assert.False(page.gameObject.activeSelf);
+        Host.StepSeconds(1.1f);
+
+        Assert.True(ResultPage.mee!.gameObject.activeSelf);
+        Assert.Equal(1, GameManagerArena.levelNumber);
+    }
+
+    [Fact]
+    public void The_panel_slides_in_and_the_heart_keeps_pulsing()
+    {
+        GameManagerArena gm = StartRoundWithContinue();
+        ResumePage page = DieAndSeeTheOffer(gm);
+        Host.StepSeconds(0.3f);
+        Assert.True(page.popUp!.transform.localPosition.Y < -500f);
+
+        Host.StepSeconds(1.2f);
+        Assert.Equal(50f, page.popUp.transform.localPosition.Y, 1);
+        float[] scales = new float[8];
+        for (int i = 0; i < scales.Length; i++)
+        {
+            Host.StepSeconds(0.125f);
+            scales[i] = page.Heart!.transform.localScale.X;
+        }
+
+        Assert.InRange(scales.Min(), 0.89f, 0.93f);
+        Assert.InRange(scales.Max(), 0.97f, 1.01f);
+    }
+}
