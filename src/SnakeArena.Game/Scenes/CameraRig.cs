@@ -10,10 +10,10 @@ namespace SnakeArena.Game.Scenes;
 public static class CameraRig
 {
     /// <summary>
-    /// Base height of the main camera. With a 60° field of view a 16:9 screen then shows about 260
-    /// by 150 units: a fresh snake spans about a tenth of the width and the food around it is plenty.
+    /// Base height of the main camera. With a 60° field of view a 16:9 screen then shows about 330
+    /// by 185 units: a fresh snake spans about a tenth of the width and plenty of food is in view.
     /// </summary>
-    public const float MainCameraHeight = 130f;
+    public const float MainCameraHeight = 160f;
 
     public const float MainFieldOfView = 60f;
 

@@ -129,7 +129,7 @@ public sealed class CameraManagerTests : IDisposable
         float viewWidth = arena.Camera.GroundViewRect().width;
         float snakeSpan = SpanOf(player);
         float share = snakeSpan / viewWidth;
-        Assert.InRange(share, 0.07f, 0.16f);
+        Assert.InRange(share, 0.08f, 0.13f);
 
         float freshHeight = CameraManager.TargetFor(Vector3.Zero, Snake.ReferenceScaleAt(player.startingPoints), CameraRig.MainCameraHeight).Y;
         float grownHeight = CameraManager.TargetFor(Vector3.Zero, Snake.ReferenceScaleAt(2000), CameraRig.MainCameraHeight).Y;
