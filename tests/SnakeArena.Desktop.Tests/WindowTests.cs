@@ -30,7 +30,7 @@ public sealed class WindowTests
         using var temp = new TempFolder();
         string shot = temp.File("overview.png");
 
-        GameProcess.Result result = GameProcess.Run(Timeout, "--screenshot", shot, "--frames", "120", "--overview", "--data-dir", temp.File("data"));
+        GameProcess.Result result = GameProcess.Run(Timeout, "--screenshot", shot, "--frames", "30", "--scene", "GameScene", "--overview", "--data-dir", temp.File("data"));
 
         Assert.True(result.ExitCode == 0, result.StandardError);
         PngImage image = PngImage.Load(shot);

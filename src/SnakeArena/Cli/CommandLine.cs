@@ -28,8 +28,9 @@ public static class CommandLine
           --report              Print a JSON report of the run on exit (in the window it adds
                                 renderMsMean, renderMsP99 and fps).
           --screenshot FILE     Open the window, run the frames, save the window as a PNG and exit.
-          --overview            Draw the whole arena from high above instead of the game's own
-                                camera (for screenshots of the arena; the game is not changed).
+          --overview            Draw the whole arena from high above, without the HUD, instead of
+                                the game's own camera (screenshots of the arena; the game is not
+                                changed).
           --data-dir DIR        Keep saves, logs and crash reports in DIR instead of the XDG folders.
 
         Exit codes: 0 ok, 1 crashed (see the crash report), 2 bad arguments, 3 no display.

@@ -37,7 +37,10 @@ public sealed class FrameRenderer : IDisposable
 
     public int LastWorldItems { get; private set; }
 
-    /// <summary>Frame the whole arena instead of the main camera's view (overview screenshots).</summary>
+    /// <summary>
+    /// Frame the whole arena instead of the main camera's view, without the canvases: the HUD and
+    /// pages are laid out for the player's view and would only hide the arena (overview screenshots).
+    /// </summary>
     public bool Overview { get; set; }
 
     /// <summary>Drawing time within the current frame; the host resets it to tell drawing from simulation.</summary>
@@ -68,7 +71,11 @@ public sealed class FrameRenderer : IDisposable
             LastWorldItems += world.LastDrawnCount;
         }
 
-        ui.Draw(width, height);
+        if (!Overview)
+        {
+            ui.Draw(width, height);
+        }
+
         Toasts.Draw(Fonts, width, height, uiScale);
         double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         RenderTimes.Add(ms);
