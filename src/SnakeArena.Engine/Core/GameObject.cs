@@ -13,6 +13,9 @@ public sealed class GameObject : EngineObject
     private int objectLayer;
     internal int worldIndex = -1;
 
+    /// <summary>Bumped whenever a component is added or removed, so that caches of what the object carries know to look again.</summary>
+    internal int componentsVersion;
+
     public GameObject(string name = "GameObject")
         : this(name, parent: null)
     {
@@ -132,6 +135,7 @@ public sealed class GameObject : EngineObject
 
         component.Attach(this);
         components.Add(component);
+        componentsVersion++;
         World.Current.OnComponentAdded(component);
         if (activeInHierarchy)
         {
@@ -239,6 +243,7 @@ public sealed class GameObject : EngineObject
     {
         if (components.Remove(component))
         {
+            componentsVersion++;
             component.OnRemoved();
         }
     }

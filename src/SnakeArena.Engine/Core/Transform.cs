@@ -18,6 +18,12 @@ public class Transform : Component
     private Vector3 worldScl = Vector3.One;
     private bool worldDirty = true;
 
+    /// <summary>
+    /// Bumped by every change of a parent anywhere: whoever caches a <see cref="root"/> (the
+    /// physics grid does, for thousands of colliders) re-reads it only after a bump.
+    /// </summary>
+    internal static int HierarchyVersion { get; private set; }
+
     public Transform? parent
     {
         get => parentTransform;
@@ -172,6 +178,7 @@ public class Transform : Component
         parentTransform?.children.Remove(this);
         parentTransform = newParent;
         newParent?.children.Add(this);
+        HierarchyVersion++;
         MarkDirty();
         if (worldPositionStays)
         {
@@ -189,6 +196,7 @@ public class Transform : Component
     {
         from.children.Remove(this);
         parentTransform = null;
+        HierarchyVersion++;
     }
 
     public int GetSiblingIndex() => parentTransform?.children.IndexOf(this) ?? 0;

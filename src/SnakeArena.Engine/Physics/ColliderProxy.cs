@@ -7,7 +7,15 @@ internal struct ColliderProxy
 {
     /// <summary>Null once the collider left the world; the slot is reclaimed at the next step.</summary>
     public Collider? Collider;
+
+    // The collider's object and transform, kept so that the per-step pass over thousands of
+    // colliders does not walk collider, object and transform for each.
+    public GameObject Owner;
+    public Transform Transform;
     public Transform Root;
+
+    /// <summary>The <see cref="Transform.HierarchyVersion"/> at which <see cref="Root"/> was read.</summary>
+    public int RootVersion;
     public int Id;
     public int Layer;
     public GroundShape Shape;
@@ -17,6 +25,18 @@ internal struct ColliderProxy
     public Vector3 LastScale;
     public Quaternion LastRotation;
     public bool ShapeStale;
+
+    /// <summary>
+    /// A behaviour on the collider's object overrides a trigger callback. A pair of which neither
+    /// side listens cannot be heard by anyone, so the step never tests it.
+    /// </summary>
+    public bool Listens;
+
+    /// <summary>The object's component version at which <see cref="Listens"/> was read.</summary>
+    public int ComponentsVersion;
+
+    /// <summary>The shape was read by a step (or a sync) and has not been replaced by a query's guess since.</summary>
+    public bool Refreshed;
 
     // The grid cells the shape covers, inclusive.
     public int CellX0;

@@ -11,8 +11,11 @@ namespace SnakeArena.Engine;
 /// 2. every collider's transform is read; only those whose position, rotation, scale or shape
 ///    changed get their shape and cells recomputed, and the grid is rebuilt only when some collider
 ///    changed cells or joined (a counting sort into hashed buckets, no allocation once warm);
-/// 3. pairs in the same cell are tested: pairs under the same root object are skipped before
-///    anything else, then the layer matrix, then the bounds, then the exact shapes;
+/// 3. only pairs that someone can hear are tested: each collider whose object carries a behaviour
+///    with a trigger callback looks through the cells it covers. Pairs of two silent colliders
+///    (body pieces against body pieces) are never tested; they are the bulk of a crowded arena.
+///    Pairs under the same root object are skipped before anything else, then the layer matrix,
+///    then the bounds, then the exact shapes;
 /// 4. the new contact set is compared with the last one and the callbacks go out: exits, then
 ///    enters, then stays, each to the behaviours of both sides.
 ///
@@ -20,6 +23,8 @@ namespace SnakeArena.Engine;
 /// deactivated or destroyed collider hears nothing more, while the side that remains gets its
 /// exit at the next step. Queries (<see cref="Physics.OverlapSphereNonAlloc"/>) see the shapes as
 /// of the last step, plus colliders that joined since; <see cref="SyncTransforms"/> re-reads all.
+/// <see cref="AreTouching"/> and <see cref="ContactCount"/> answer for silent pairs too, by testing
+/// them on demand against the shapes of the last step.
 /// </summary>
 public sealed class PhysicsWorld
 {
@@ -32,6 +37,9 @@ public sealed class PhysicsWorld
     private int proxyCount;
     private int deadCount;
 
+    // Slots left by colliders since the last step; filled from the end at the next one.
+    private int[] deadSlots = new int[64];
+
     // Proxies [0, binnedCount) are in the grid; later ones joined since the last rebuild.
     private int binnedCount;
     private bool binsDirty = true;
@@ -41,10 +49,13 @@ public sealed class PhysicsWorld
     // The grid: entries sorted by hashed bucket; bucket b holds entries [bucketStart[b], bucketStart[b + 1]).
     private int[] bucketStart = new int[17];
     private int bucketMask = 15;
-    private int[] entryProxy = new int[256];
-    private long[] entryCell = new long[256];
+    private GridEntry[] entries = new GridEntry[256];
     private int entryCount;
     private readonly List<int> largeProxies = new(16);
+
+    // Binned colliders that listen for trigger callbacks, found afresh by every shape refresh.
+    private int[] listeners = new int[256];
+    private int listenerCount;
 
     private Dictionary<long, ContactPair> contacts = new(1024);
     private Dictionary<long, ContactPair> previousContacts = new(1024);
@@ -75,11 +86,12 @@ public sealed class PhysicsWorld
     /// <summary>Colliders currently taking part.</summary>
     public int ColliderCount => proxyCount - deadCount;
 
-    /// <summary>Pairs in contact as of the last step.</summary>
-    public int ContactCount => contacts.Count;
+    /// <summary>Pairs in contact as of the last step, silent pairs included (those are counted now, so keep it out of per-frame code).</summary>
+    public int ContactCount => contacts.Count + CountSilentContacts();
 
     /// <summary>Whether the two colliders were in contact at the last step.</summary>
-    public bool AreTouching(Collider a, Collider b) => contacts.ContainsKey(ContactPair.KeyOf(a.id, b.id));
+    public bool AreTouching(Collider a, Collider b)
+        => contacts.ContainsKey(ContactPair.KeyOf(a.id, b.id)) || AreSilentlyTouching(a, b);
 
     /// <summary>
     /// Runs one step of contact detection and delivers the trigger callbacks. The frame calls it
@@ -96,7 +108,7 @@ public sealed class PhysicsWorld
 
         (previousContacts, contacts) = (contacts, previousContacts);
         contacts.Clear();
-        FindGridPairs();
+        FindListenerPairs();
         FindLargePairs();
         CollectEvents();
         DeliverEvents(world);
@@ -131,6 +143,7 @@ public sealed class PhysicsWorld
         deadCount = 0;
         binnedCount = 0;
         entryCount = 0;
+        listenerCount = 0;
         largeProxies.Clear();
         Array.Clear(bucketStart);
         binsDirty = true;
@@ -149,13 +162,19 @@ public sealed class PhysicsWorld
         }
 
         int index = proxyCount++;
+        GameObject owner = collider.gameObject;
         proxies[index] = new ColliderProxy
         {
             Collider = collider,
+            Owner = owner,
+            Transform = owner.transform,
             Root = collider.transform.root,
+            RootVersion = Transform.HierarchyVersion,
             Id = collider.id,
-            Layer = collider.gameObject.layer,
+            Layer = owner.layer,
             ShapeStale = true,
+            Listens = HasTriggerListener(owner),
+            ComponentsVersion = owner.componentsVersion,
         };
         collider.registeredIn = this;
         collider.proxyIndex = index;
@@ -174,7 +193,12 @@ public sealed class PhysicsWorld
 
         // Leave a hole so that the grid's indices stay valid for queries until the next step.
         proxies[index].Collider = null;
-        deadCount++;
+        if (deadCount == deadSlots.Length)
+        {
+            Array.Resize(ref deadSlots, deadSlots.Length * 2);
+        }
+
+        deadSlots[deadCount++] = index;
     }
 
     internal void MarkShapeChanged(Collider collider)
@@ -193,26 +217,23 @@ public sealed class PhysicsWorld
             return;
         }
 
-        int write = 0;
-        for (int read = 0; read < proxyCount; read++)
+        // Highest hole first: everything above it is then alive, so the last slot can move in.
+        Span<int> holes = deadSlots.AsSpan(0, deadCount);
+        holes.Sort();
+        for (int h = holes.Length - 1; h >= 0; h--)
         {
-            Collider? c = proxies[read].Collider;
-            if (c is null)
+            int hole = holes[h];
+            int last = proxyCount - 1;
+            if (hole != last)
             {
-                continue;
+                proxies[hole] = proxies[last];
+                proxies[hole].Collider!.proxyIndex = hole;
             }
 
-            if (write != read)
-            {
-                proxies[write] = proxies[read];
-                c.proxyIndex = write;
-            }
-
-            write++;
+            proxies[last] = default;
+            proxyCount--;
         }
 
-        Array.Clear(proxies, write, proxyCount - write);
-        proxyCount = write;
         deadCount = 0;
         binsDirty = true;
     }
@@ -221,28 +242,76 @@ public sealed class PhysicsWorld
 
     private void RefreshShapes()
     {
+        if (listeners.Length < proxyCount)
+        {
+            listeners = new int[Math.Max(proxyCount, listeners.Length * 2)];
+        }
+
+        listenerCount = 0;
+        int hierarchyVersion = Transform.HierarchyVersion;
         for (int i = 0; i < proxyCount; i++)
         {
             ref ColliderProxy p = ref proxies[i];
-            Collider c = p.Collider!;
-            Transform t = c.transform;
-            p.Root = t.root;
-            p.Layer = c.gameObject.layer;
-            Vector3 position = t.position;
-            Vector3 scale = t.lossyScale;
-            bool rotationMatters = c.LocalCentre != Vector3.Zero;
-            Quaternion rotation = rotationMatters ? t.rotation : Quaternion.Identity;
-            if (!p.ShapeStale && position == p.LastPosition && scale == p.LastScale && rotation == p.LastRotation)
+            GameObject owner = p.Owner;
+            Transform t = p.Transform;
+
+            // The grid's entries copy the root and the listener flag: a change of either re-bins.
+            if (p.RootVersion != hierarchyVersion)
             {
-                continue;
+                Transform root = t.root;
+                binsDirty |= !ReferenceEquals(root, p.Root);
+                p.Root = root;
+                p.RootVersion = hierarchyVersion;
             }
 
-            p.LastPosition = position;
-            p.LastScale = scale;
-            p.LastRotation = rotation;
-            p.ShapeStale = false;
-            UpdateShape(ref p, c.ComputeShape());
+            if (p.ComponentsVersion != owner.componentsVersion)
+            {
+                bool listens = HasTriggerListener(owner);
+                binsDirty |= listens != p.Listens;
+                p.Listens = listens;
+                p.ComponentsVersion = owner.componentsVersion;
+            }
+
+            p.Layer = owner.layer;
+            p.Refreshed = true;
+            RefreshShape(ref p, p.Collider!, t);
+            if (p.Listens && !p.IsLarge)
+            {
+                listeners[listenerCount++] = i;
+            }
         }
+    }
+
+    private void RefreshShape(ref ColliderProxy p, Collider c, Transform t)
+    {
+        Vector3 position = t.position;
+        Vector3 scale = t.lossyScale;
+        bool rotationMatters = c.LocalCentre != Vector3.Zero;
+        Quaternion rotation = rotationMatters ? t.rotation : Quaternion.Identity;
+        if (!p.ShapeStale && position == p.LastPosition && scale == p.LastScale && rotation == p.LastRotation)
+        {
+            return;
+        }
+
+        p.LastPosition = position;
+        p.LastScale = scale;
+        p.LastRotation = rotation;
+        p.ShapeStale = false;
+        UpdateShape(ref p, c.ComputeShape());
+    }
+
+    private static bool HasTriggerListener(GameObject owner)
+    {
+        IReadOnlyList<Component> components = owner.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is MonoBehaviour b && b.HasCallback(CallbackMask.Triggers))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private void UpdateShape(ref ColliderProxy p, in GroundShape shape)
@@ -314,13 +383,18 @@ public sealed class PhysicsWorld
                 continue;
             }
 
+            bool spansOneCell = p.SpansOneCell;
             for (int x = p.CellX0; x <= p.CellX1; x++)
             {
                 for (int z = p.CellZ0; z <= p.CellZ1; z++)
                 {
                     int slot = --bucketStart[BucketOf(x, z)];
-                    entryProxy[slot] = i;
-                    entryCell[slot] = CellKey(x, z);
+                    ref GridEntry entry = ref entries[slot];
+                    entry.Cell = CellKey(x, z);
+                    entry.Root = p.Root;
+                    entry.Proxy = i;
+                    entry.Listens = p.Listens;
+                    entry.SpansOneCell = spansOneCell;
                 }
             }
         }
@@ -331,7 +405,7 @@ public sealed class PhysicsWorld
     private void PrepareBuckets(int total)
     {
         int buckets = 16;
-        while (buckets < total * 2)
+        while (buckets < total)
         {
             buckets <<= 1;
         }
@@ -346,11 +420,9 @@ public sealed class PhysicsWorld
         }
 
         bucketMask = buckets - 1;
-        if (entryProxy.Length < total)
+        if (entries.Length < total)
         {
-            int capacity = Math.Max(total, entryProxy.Length * 2);
-            entryProxy = new int[capacity];
-            entryCell = new long[capacity];
+            entries = new GridEntry[Math.Max(total, entries.Length * 2)];
         }
     }
 
@@ -377,40 +449,121 @@ public sealed class PhysicsWorld
 
     // Pair detection.
 
-    private void FindGridPairs()
+    private void FindListenerPairs()
     {
-        int buckets = bucketMask + 1;
-        for (int b = 0; b < buckets; b++)
+        for (int n = 0; n < listenerCount; n++)
         {
-            int start = bucketStart[b];
-            int end = bucketStart[b + 1];
-            for (int i = start; i < end - 1; i++)
+            int self = listeners[n];
+            ref ColliderProxy a = ref proxies[self];
+            for (int x = a.CellX0; x <= a.CellX1; x++)
             {
-                long cell = entryCell[i];
-                ref ColliderProxy a = ref proxies[entryProxy[i]];
-                for (int j = i + 1; j < end; j++)
+                for (int z = a.CellZ0; z <= a.CellZ1; z++)
                 {
-                    if (entryCell[j] != cell)
-                    {
-                        continue; // another cell that hashed into the same bucket
-                    }
-
-                    ref ColliderProxy other = ref proxies[entryProxy[j]];
-                    if (ReferenceEquals(a.Root, other.Root))
-                    {
-                        continue;
-                    }
-
-                    // Only two colliders that both span several cells can meet in more than one.
-                    if (!a.SpansOneCell && !other.SpansOneCell && !IsReportingCell(a.Shape, other.Shape, cell))
-                    {
-                        continue;
-                    }
-
-                    TestPair(ref a, ref other);
+                    FindListenerPairsInCell(self, ref a, x, z);
                 }
             }
         }
+    }
+
+    private void FindListenerPairsInCell(int self, ref ColliderProxy a, int x, int z)
+    {
+        long cell = CellKey(x, z);
+        int bucket = BucketOf(x, z);
+        int end = bucketStart[bucket + 1];
+        for (int e = bucketStart[bucket]; e < end; e++)
+        {
+            ref GridEntry entry = ref entries[e];
+            if (entry.Cell != cell)
+            {
+                continue; // another cell that hashed into the same bucket
+            }
+
+            // Two listeners meet from both sides: the one with the lower slot tests the pair.
+            int index = entry.Proxy;
+            if (index == self || (entry.Listens && index < self) || ReferenceEquals(a.Root, entry.Root))
+            {
+                continue;
+            }
+
+            // Only two colliders that both span several cells can meet in more than one.
+            ref ColliderProxy other = ref proxies[index];
+            if (!a.SpansOneCell && !entry.SpansOneCell && !IsReportingCell(a.Shape, other.Shape, cell))
+            {
+                continue;
+            }
+
+            TestPair(ref a, ref other);
+        }
+    }
+
+    // Silent pairs, tested only when someone asks.
+
+    private bool AreSilentlyTouching(Collider a, Collider b)
+    {
+        if (!TryGetRefreshedProxy(a, out int ia) || !TryGetRefreshedProxy(b, out int ib))
+        {
+            return false;
+        }
+
+        ref ColliderProxy pa = ref proxies[ia];
+        ref ColliderProxy pb = ref proxies[ib];
+        return ia != ib && !pa.Listens && !pb.Listens && SilentPairTouches(ref pa, ref pb);
+    }
+
+    private bool TryGetRefreshedProxy(Collider c, out int index)
+    {
+        index = c.proxyIndex;
+        return ReferenceEquals(c.registeredIn, this) && index >= 0 && index < proxyCount
+            && ReferenceEquals(proxies[index].Collider, c) && proxies[index].Refreshed;
+    }
+
+    private static bool SilentPairTouches(ref ColliderProxy a, ref ColliderProxy b)
+        => a.Collider is not null && b.Collider is not null && a.Refreshed && b.Refreshed
+            && !ReferenceEquals(a.Root, b.Root) && Physics.LayersCollide(a.Layer, b.Layer)
+            && GroundShape.Overlaps(a.Shape, b.Shape);
+
+    private int CountSilentContacts()
+    {
+        int found = 0;
+        int buckets = bucketMask + 1;
+        for (int b = 0; b < buckets; b++)
+        {
+            int end = bucketStart[b + 1];
+            for (int i = bucketStart[b]; i < end - 1; i++)
+            {
+                long cell = entries[i].Cell;
+                ref ColliderProxy a = ref proxies[entries[i].Proxy];
+                for (int j = i + 1; j < end; j++)
+                {
+                    ref ColliderProxy other = ref proxies[entries[j].Proxy];
+                    if (entries[j].Cell != cell || a.Listens || other.Listens
+                        || (!a.SpansOneCell && !other.SpansOneCell && !IsReportingCell(a.Shape, other.Shape, cell)))
+                    {
+                        continue;
+                    }
+
+                    found += SilentPairTouches(ref a, ref other) ? 1 : 0;
+                }
+            }
+        }
+
+        for (int l = 0; l < largeProxies.Count; l++)
+        {
+            int largeIndex = largeProxies[l];
+            ref ColliderProxy large = ref proxies[largeIndex];
+            for (int i = 0; i < binnedCount; i++)
+            {
+                ref ColliderProxy other = ref proxies[i];
+                if (i == largeIndex || (other.IsLarge && i < largeIndex) || large.Listens || other.Listens)
+                {
+                    continue;
+                }
+
+                found += SilentPairTouches(ref large, ref other) ? 1 : 0;
+            }
+        }
+
+        return found;
     }
 
     /// <summary>
@@ -430,16 +583,87 @@ public sealed class PhysicsWorld
         {
             int largeIndex = largeProxies[l];
             ref ColliderProxy large = ref proxies[largeIndex];
-            for (int i = 0; i < proxyCount; i++)
+            if (large.Listens)
             {
-                ref ColliderProxy other = ref proxies[i];
-                if (i == largeIndex || (other.IsLarge && i < largeIndex) || ReferenceEquals(large.Root, other.Root))
-                {
-                    continue;
-                }
+                FindBinnedPairsOfLargeListener(ref large);
+            }
+            else
+            {
+                FindListenersMeetingSilentLarge(ref large);
+            }
 
+            // Large against large: each pair once, from the first of the two.
+            for (int m = l + 1; m < largeProxies.Count; m++)
+            {
+                ref ColliderProxy other = ref proxies[largeProxies[m]];
+                if ((large.Listens || other.Listens) && !ReferenceEquals(large.Root, other.Root))
+                {
+                    TestPair(ref large, ref other);
+                }
+            }
+        }
+    }
+
+    /// <summary>A silent large collider (a wall) can only be heard by listeners: it meets those alone.</summary>
+    private void FindListenersMeetingSilentLarge(ref ColliderProxy large)
+    {
+        for (int n = 0; n < listenerCount; n++)
+        {
+            ref ColliderProxy other = ref proxies[listeners[n]];
+            if (!ReferenceEquals(large.Root, other.Root))
+            {
                 TestPair(ref large, ref other);
             }
+        }
+    }
+
+    private void FindBinnedPairsOfLargeListener(ref ColliderProxy large)
+    {
+        long cells = ((long)large.CellX1 - large.CellX0 + 1) * ((long)large.CellZ1 - large.CellZ0 + 1);
+        if (cells <= entryCount)
+        {
+            for (int x = large.CellX0; x <= large.CellX1; x++)
+            {
+                for (int z = large.CellZ0; z <= large.CellZ1; z++)
+                {
+                    FindBinnedPairsOfLargeInCell(ref large, x, z);
+                }
+            }
+
+            return;
+        }
+
+        // Walking that many cells would cost more than looking at every binned collider once.
+        for (int i = 0; i < binnedCount; i++)
+        {
+            ref ColliderProxy other = ref proxies[i];
+            if (!other.IsLarge && !ReferenceEquals(large.Root, other.Root))
+            {
+                TestPair(ref large, ref other);
+            }
+        }
+    }
+
+    private void FindBinnedPairsOfLargeInCell(ref ColliderProxy large, int x, int z)
+    {
+        long cell = CellKey(x, z);
+        int bucket = BucketOf(x, z);
+        int end = bucketStart[bucket + 1];
+        for (int e = bucketStart[bucket]; e < end; e++)
+        {
+            ref GridEntry entry = ref entries[e];
+            if (entry.Cell != cell || ReferenceEquals(large.Root, entry.Root))
+            {
+                continue;
+            }
+
+            ref ColliderProxy other = ref proxies[entry.Proxy];
+            if (!entry.SpansOneCell && !IsReportingCell(large.Shape, other.Shape, cell))
+            {
+                continue;
+            }
+
+            TestPair(ref large, ref other);
         }
     }
 
@@ -619,6 +843,7 @@ public sealed class PhysicsWorld
             }
 
             p.Shape = p.Collider.ComputeShape();
+            p.Refreshed = false;
             count = TryCollect(ref p, query, results, count, layerMask);
         }
 
@@ -636,12 +861,12 @@ public sealed class PhysicsWorld
                 int end = bucketStart[bucket + 1];
                 for (int e = bucketStart[bucket]; e < end; e++)
                 {
-                    if (entryCell[e] != cell)
+                    if (entries[e].Cell != cell)
                     {
                         continue;
                     }
 
-                    ref ColliderProxy p = ref proxies[entryProxy[e]];
+                    ref ColliderProxy p = ref proxies[entries[e].Proxy];
                     if (!p.SpansOneCell && !IsReportingCell(p.Shape, query, cell))
                     {
                         continue; // found in another cell of the query

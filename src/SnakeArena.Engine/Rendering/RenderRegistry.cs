@@ -7,6 +7,10 @@ namespace SnakeArena.Engine;
 public sealed class RenderRegistry
 {
     private readonly List<Renderer> renderers = new(8192);
+
+    // The renderers' transforms side by side with them, so the visibility pass over thousands of
+    // renderers reads positions without walking renderer, object and transform each time.
+    private Transform[] transforms = new Transform[8192];
     private readonly List<Renderer> changed = new(256);
 
     public IReadOnlyList<Renderer> Renderers => renderers;
@@ -23,6 +27,12 @@ public sealed class RenderRegistry
 
         r.registryIndex = renderers.Count;
         r.visibilityKnown = false;
+        if (transforms.Length == renderers.Count)
+        {
+            Array.Resize(ref transforms, transforms.Length * 2);
+        }
+
+        transforms[renderers.Count] = r.transform;
         renderers.Add(r);
     }
 
@@ -37,6 +47,8 @@ public sealed class RenderRegistry
         int last = renderers.Count - 1;
         Renderer moved = renderers[last];
         renderers[index] = moved;
+        transforms[index] = transforms[last];
+        transforms[last] = null!;
         moved.registryIndex = index;
         renderers.RemoveAt(last);
         r.registryIndex = -1;
@@ -58,11 +70,13 @@ public sealed class RenderRegistry
 
         Rect view = camera.GroundViewRect();
         float margin = VisibilityMargin;
-        for (int i = 0; i < renderers.Count; i++)
+        int count = renderers.Count;
+        for (int i = 0; i < count; i++)
         {
             Renderer r = renderers[i];
-            System.Numerics.Vector3 p = r.transform.position;
-            float radius = r.boundsRadius + margin;
+            Transform t = transforms[i];
+            System.Numerics.Vector3 p = t.position;
+            float radius = BoundsRadius(r, t) + margin;
             bool visible = p.X + radius >= view.xMin && p.X - radius <= view.xMax && p.Z + radius >= view.yMin && p.Z - radius <= view.yMax;
             if (visible != r.isVisible || !r.visibilityKnown)
             {
@@ -94,6 +108,14 @@ public sealed class RenderRegistry
         changed.Clear();
     }
 
+    /// <summary>The same circle as <see cref="Renderer.boundsRadius"/>, from the transform already at hand.</summary>
+    private static float BoundsRadius(Renderer r, Transform t)
+    {
+        System.Numerics.Vector3 s = t.lossyScale;
+        System.Numerics.Vector2 size = r.size;
+        return 0.5f * MathF.Max(size.X, size.Y) * MathF.Max(MathF.Abs(s.X), MathF.Abs(s.Z));
+    }
+
     private static void Dispatch(Renderer r, bool visible)
     {
         IReadOnlyList<Component> components = r.gameObject.Components;
@@ -115,5 +137,9 @@ public sealed class RenderRegistry
         }
     }
 
-    internal void Clear() => renderers.Clear();
+    internal void Clear()
+    {
+        Array.Clear(transforms, 0, renderers.Count);
+        renderers.Clear();
+    }
 }
