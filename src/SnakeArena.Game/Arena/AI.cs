@@ -32,6 +32,13 @@ public class AI : MonoBehaviour
     /// <summary>The layer of the player's snake ("snake1"), the default of the player mask.</summary>
     public const int PlayerLayer = 8;
 
+    /// <summary>
+    /// The sensing volume's radius at head scale 1: about five head widths, so a fresh rival sees
+    /// a body a third of a second ahead at full speed and still has room to swerve, and sweeps the
+    /// food along its path without being pulled across the arena.
+    /// </summary>
+    public const float DefaultSensingRadius = 20f;
+
     public Vector3 direction;
     public bool sprint;
     public bool isAttackingPlayer;
@@ -39,6 +46,7 @@ public class AI : MonoBehaviour
     public LayerMask onlyPlayerMask = new(1 << PlayerLayer);
     public WaitForSeconds? tempWt;
     public int AIAttctCounter;
+    public float sensingRadius = DefaultSensingRadius;
 
     private readonly WaitForSeconds sprintWait = new(SprintSeconds);
     private readonly WaitForSeconds roamingWait = new(RoamingSeconds);
@@ -49,6 +57,15 @@ public class AI : MonoBehaviour
     public Collider? huntTarget => huntBuffer[0];
 
     private bool BelongsToThePlayer => SnakeHead is not null && SnakeHead.IsPlayer;
+
+    protected override void Awake()
+    {
+        SphereCollider? sensing = GetComponent<SphereCollider>();
+        if (sensing is not null && sensingRadius > 0f)
+        {
+            sensing.radius = sensingRadius;
+        }
+    }
 
     protected override void Start()
     {
