@@ -75,6 +75,20 @@ public sealed class CommandLineRunTests
         }
     }
 
+    [Theory]
+    [InlineData("0", 1)]
+    [InlineData("3", 4)]
+    [InlineData("12", 13)]
+    public void The_rivals_option_sets_how_many_snakes_share_the_arena_with_the_player(string rivals, int snakes)
+    {
+        GameProcess.Result result = GameProcess.Run(Timeout, "--headless", "--scene", "GameScene", "--mode", "ai", "--rivals", rivals, "--frames", "3");
+
+        Assert.True(result.ExitCode == 0, result.StandardError);
+        using JsonDocument report = ParseReport(result.StandardOutput);
+        Assert.Equal(snakes, report.RootElement.GetProperty("snakesAlive").GetInt32());
+        Assert.True(report.RootElement.GetProperty("foodItems").GetInt32() > 0);
+    }
+
     [Fact]
     public void Without_a_display_the_window_is_not_opened_and_the_exit_code_is_3()
     {

@@ -22,7 +22,7 @@ public static class CommandLine
           --scene NAME          Scene to open (PushController, Menu, UpgradePage, GameScene).
           --mode MODE           Kind of round: ai, online, challenge or battle.
           --challenge 1|2|3     Challenge kind (only with --mode challenge).
-          --rivals N            Number of rival snakes (0 or more).
+          --rivals N            Number of rival snakes (0 or more; a battle always has its 49).
           --frames N            Run N frames, then exit (headless: default 600; screenshot: 60).
           --seed S              Seed of the random source (default 1).
           --report              Print a JSON report of the run on exit (in the window it adds

@@ -188,7 +188,12 @@ public sealed class DesktopHost : IDisposable
             global::SnakeArena.Engine.Application.SetFocused(!paused);
             audio?.Update();
             int width = GetRenderWidth(), height = GetRenderHeight();
-            Screen.SetSize(width, height);
+            if (width > 0 && height > 0)
+            {
+                // A minimised window reports no size; the game keeps the layout it had.
+                Screen.SetSize(width, height);
+            }
+
             input.Poll(width, height, IsWindowFocused() || unattended);
             float delta = GetFrameTime();
             toasts.Advance(delta);

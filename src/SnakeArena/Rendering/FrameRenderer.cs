@@ -51,6 +51,11 @@ public sealed class FrameRenderer : IDisposable
         long start = Stopwatch.GetTimestamp();
         int width = GetRenderWidth();
         int height = GetRenderHeight();
+        if (width <= 0 || height <= 0)
+        {
+            return;
+        }
+
         float uiScale = height / 720f;
         DrawTextureCameras();
 

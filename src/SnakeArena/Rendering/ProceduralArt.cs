@@ -45,7 +45,7 @@ public static class ProceduralArt
         float r = MathF.Sqrt((x * x) + (y * y));
         float t = Math.Clamp(1f - r, 0f, 1f);
         grey = 1f;
-        alpha = MathF.Pow(t, 1.5f) * (0.55f + (0.45f * t));
+        alpha = MathF.Pow(t, 1.25f) * (0.7f + (0.3f * t));
     }
 
     public static void Ring(float x, float y, out float grey, out float alpha)
