@@ -49,6 +49,7 @@ public class ExitPopHandler : MonoBehaviour
     /// <summary>Quits after the store has written everything, so nothing of the session is lost.</summary>
     public void YesClick()
     {
+        PlayButtonCue();
         try
         {
             PlayerPrefs.Save();
@@ -63,6 +64,7 @@ public class ExitPopHandler : MonoBehaviour
 
     public void NoClick()
     {
+        PlayButtonCue();
         ExitInNoNet?.SetActive(false);
         isNativeExtiOpened = false;
     }
@@ -80,6 +82,9 @@ public class ExitPopHandler : MonoBehaviour
         PopIn(YesBtn, 0.5f, 0.4f);
         PopIn(NoBtn, 0.5f, 0.5f);
     }
+
+    /// <summary>The button cue sits at the same place in the menu's and the play scene's tables.</summary>
+    private static void PlayButtonCue() => AudioClipManager.Instance?.Play((int)MenuSounds.Button);
 
     private static void PopIn(GameObject? button, float time, float delay)
     {

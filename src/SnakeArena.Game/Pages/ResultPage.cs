@@ -87,17 +87,27 @@ public class ResultPage : MonoBehaviour
     /// <summary>Next: past the unlock offer to the skin page every few rounds, otherwise to the menu.</summary>
     public void playClick()
     {
+        PlayButtonCue();
         AdvertHooks.CheckUpgradeUnlockPopup(GameManagerArena.levelNumber, GoOn);
     }
 
     public void retryClick()
     {
+        PlayButtonCue();
         SceneManager.LoadScene("GameScene");
     }
 
-    public void RateClick() => AdvertHooks.ShowRatePopUp();
+    public void RateClick()
+    {
+        PlayButtonCue();
+        AdvertHooks.ShowRatePopUp();
+    }
 
-    public void shareClick() => AdvertHooks.FacebookShare(0);
+    public void shareClick()
+    {
+        PlayButtonCue();
+        AdvertHooks.FacebookShare(0);
+    }
 
     public void moreGamesIconClick()
     {
@@ -168,6 +178,8 @@ public class ResultPage : MonoBehaviour
             Tween.PopIn(nextBtn, 0.4f, 0.5f);
         }
     }
+
+    private static void PlayButtonCue() => AudioClipManager.Instance?.Play(InGameSounds.Button);
 
     private static void SetText(Text? widget, string value)
     {

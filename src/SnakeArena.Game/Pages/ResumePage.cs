@@ -42,6 +42,7 @@ public class ResumePage : MonoBehaviour
 
     public void Open()
     {
+        AudioClipManager.Instance?.Play(InGameSounds.PageEffect);
         BGSoundManager.Instance.PauseSound();
         gameObject.SetActive(true);
         shownCount = -1;
@@ -83,6 +84,7 @@ public class ResumePage : MonoBehaviour
 
     public void ContinueClick()
     {
+        AudioClipManager.Instance?.Play(InGameSounds.Button);
         IsWatchToContinueClicked = true;
         Tween.Cancel(gameObject);
         CancelInvoke(nameof(OpenGameOverPage));
@@ -93,6 +95,7 @@ public class ResumePage : MonoBehaviour
 
     public void NoThanksClick()
     {
+        AudioClipManager.Instance?.Play(InGameSounds.Button);
         Tween.Cancel(gameObject);
         CancelInvoke(nameof(OpenGameOverPage));
         EndTheRound();

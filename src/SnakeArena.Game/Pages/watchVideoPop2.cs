@@ -25,6 +25,7 @@ public class watchVideoPop2 : MonoBehaviour
 
     public void open()
     {
+        AudioClipManager.Instance?.Play(2);
         gameObject.SetActive(true);
         if (popUp is not null)
         {
@@ -48,11 +49,13 @@ public class watchVideoPop2 : MonoBehaviour
     /// <summary>Only a video that earned its reward starts the big round; anything else leaves the offer open.</summary>
     public void yesClick()
     {
+        AudioClipManager.Instance?.Play(MenuSounds.Button);
         AdvertHooks.ShowRewardVideoWithCallback(OnVideoResult);
     }
 
     public void noClick()
     {
+        AudioClipManager.Instance?.Play(MenuSounds.Button);
         SceneManager.LoadScene("GameScene");
     }
 
@@ -63,6 +66,7 @@ public class watchVideoPop2 : MonoBehaviour
             return;
         }
 
+        AudioClipManager.Instance?.Play(MenuSounds.Button);
         gameObject.SetActive(false);
         StartScreen.mee?.open();
         BackButton.Unregister(closeHandler!);

@@ -42,6 +42,7 @@ public static class StartScreenBuilder
         BuildBigStartOffer(root);
         RoundEndPagesBuilder.BuildExitConfirmation(root);
         RoundEndPagesBuilder.EnsureRegistry();
+        CameraRig.BuildCueTable(GameClips.MenuTable());
         BuildCamera();
     }
 
