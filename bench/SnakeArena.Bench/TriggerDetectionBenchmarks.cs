@@ -57,7 +57,7 @@ public class TriggerDetectionBenchmarks
             found += SnakeArena.Engine.Physics.OverlapSphereNonAlloc(movers[m].position, TriggerArena.QueryRadius, queryBuffer, SnakeArena.Engine.Physics.AllLayers);
         }
 
-        return found + world.Physics.ContactCount;
+        return found + world.Physics.ColliderCount;
     }
 
     [Benchmark(Description = "Grid, nothing moves")]
@@ -65,6 +65,6 @@ public class TriggerDetectionBenchmarks
     {
         World world = arena.World;
         world.Physics.Step(world);
-        return world.Physics.ContactCount;
+        return world.Physics.ColliderCount;
     }
 }
