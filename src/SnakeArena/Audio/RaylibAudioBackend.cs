@@ -7,8 +7,9 @@ namespace SnakeArena.Desktop.Audio;
 
 /// <summary>
 /// Plays the engine's clips on the sound device. A clip becomes a Raylib sound once (its float
-/// samples converted as they are); every voice is an alias of it, so one clip can sound several
-/// times at once without another copy of its samples. Looping voices are music streams over a
+/// samples converted as they are); every one-shot is an alias of it, taken from a small pool per
+/// clip and given back when it ends, so one clip can sound several times at once without another
+/// copy of its samples and steady play allocates nothing. Looping voices are music streams over a
 /// WAV image of the clip held in native memory, which loop without a gap. Every call is guarded
 /// by the device being ready: without a device the host uses the silent backend instead.
 /// </summary>
@@ -19,6 +20,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     private readonly Dictionary<int, Voice> voices = new(64);
     private readonly List<int> finished = new(16);
     private readonly List<ClipSound> clips = [];
+    private readonly Stack<Voice> idleVoices = new(MaxVoices);
     private int lastHandle;
 
     public int Play(AudioClip clip, float volume, bool loop) => Start(clip, volume, loop);
@@ -30,6 +32,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         if (voices.Remove(voice, out Voice? v))
         {
             v.Release();
+            idleVoices.Push(v);
         }
     }
 
@@ -123,7 +126,16 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         }
 
         ClipSound sound = SoundOf(clip);
-        Voice voice = loop ? Voice.Loop(sound) : Voice.Once(sound);
+        Voice voice = idleVoices.Count > 0 ? idleVoices.Pop() : new Voice();
+        if (loop)
+        {
+            voice.BeginLoop(sound);
+        }
+        else
+        {
+            voice.BeginOnce(sound);
+        }
+
         voice.SetVolume(Math.Clamp(volume, 0f, 1f));
         voice.Start();
         int handle = ++lastHandle;
@@ -149,6 +161,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     {
         private readonly float[] samples;
         private readonly int sampleRate;
+        private readonly Stack<Sound> idleAliases = new(4);
         private byte* wav;
         private int wavLength;
 
@@ -172,6 +185,14 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 
         public Sound Base { get; }
 
+        public Sound TakeAlias() => idleAliases.Count > 0 ? idleAliases.Pop() : LoadSoundAlias(Base);
+
+        public void GiveBack(Sound alias)
+        {
+            StopSound(alias);
+            idleAliases.Push(alias);
+        }
+
         public Music LoadLoop()
         {
             if (wav == null)
@@ -192,6 +213,11 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 
         public void Dispose()
         {
+            while (idleAliases.Count > 0)
+            {
+                UnloadSoundAlias(idleAliases.Pop());
+            }
+
             UnloadSound(Base);
             if (wav != null)
             {
@@ -203,21 +229,29 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 
     private sealed class Voice
     {
+        private ClipSound? owner;
         private Sound alias;
         private Music music;
 
-        private Voice(bool looping)
-        {
-            Looping = looping;
-        }
-
-        public bool Looping { get; }
+        public bool Looping { get; private set; }
 
         public bool Paused { get; set; }
 
-        public static Voice Once(ClipSound clip) => new(false) { alias = LoadSoundAlias(clip.Base) };
+        public void BeginOnce(ClipSound clip)
+        {
+            owner = clip;
+            Looping = false;
+            Paused = false;
+            alias = clip.TakeAlias();
+        }
 
-        public static Voice Loop(ClipSound clip) => new(true) { music = clip.LoadLoop() };
+        public void BeginLoop(ClipSound clip)
+        {
+            owner = clip;
+            Looping = true;
+            Paused = false;
+            music = clip.LoadLoop();
+        }
 
         public void Start()
         {
@@ -271,10 +305,12 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 
         public void Feed() => UpdateMusicStream(music);
 
+        /// <summary>Ends the voice; a one-shot's alias goes back to its clip's pool.</summary>
         public void Release()
         {
-            if (!IsAudioDeviceReady())
+            if (owner is null || !IsAudioDeviceReady())
             {
+                owner = null;
                 return;
             }
 
@@ -285,9 +321,10 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
             }
             else
             {
-                StopSound(alias);
-                UnloadSoundAlias(alias);
+                owner.GiveBack(alias);
             }
+
+            owner = null;
         }
     }
 }
