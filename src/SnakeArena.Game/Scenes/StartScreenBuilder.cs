@@ -67,12 +67,12 @@ public static class StartScreenBuilder
 
     private static void BuildTitle(StartScreen screen, Transform page)
     {
-        GameObject title = Node("title", page, TopCentre, new Vector2(0f, -92f), new Vector2(900f, 120f));
+        GameObject title = Node("title", page, TopCentre, new Vector2(0f, -86f), new Vector2(900f, 120f));
         Text shadow = Label("TitleGlow", title.transform, Centre, new Vector2(0f, -5f), new Vector2(900f, 120f), "Snake Arena", 96, Color.FromHex(0x0E7A5A));
         shadow.fontStyle = FontStyle.Bold;
         Text text = Label("TitleText", title.transform, Centre, Vector2.Zero, new Vector2(900f, 120f), "Snake Arena", 96, AccentColor);
         text.fontStyle = FontStyle.Bold;
-        Label("Tagline", page, TopCentre, new Vector2(0f, -186f), new Vector2(700f, 36f), "Eat, grow, and outlast every snake in the arena", 24, DimTextColor);
+        Label("Tagline", page, TopCentre, new Vector2(0f, -198f), new Vector2(700f, 36f), "Eat, grow, and outlast every snake in the arena", 24, DimTextColor);
         screen.title = title;
     }
 
@@ -89,7 +89,7 @@ public static class StartScreenBuilder
     private static void BuildDetails(StartScreen screen, Transform page, bool skinPageNote)
     {
         Image details = RoundEndPagesBuilder.FramedPanel("details", page, new Vector2(600f, 420f));
-        details.transform.localPosition = new Vector3(0f, -84f, 0f);
+        details.transform.localPosition = new Vector3(0f, -92f, 0f);
         screen.details = details.gameObject;
         Transform panel = details.transform;
 
@@ -105,7 +105,7 @@ public static class StartScreenBuilder
 
         if (skinPageNote)
         {
-            Label("SkinPageNote", page, BottomCentre, new Vector2(0f, 40f), new Vector2(800f, 34f), "The skin shop opens soon: keep collecting coins!", 24, DimTextColor);
+            Label("SkinPageNote", page, BottomCentre, new Vector2(0f, 26f), new Vector2(800f, 34f), "The skin shop opens soon: keep collecting coins!", 24, DimTextColor);
         }
     }
 
