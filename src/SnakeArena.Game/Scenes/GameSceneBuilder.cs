@@ -21,7 +21,6 @@ public static class GameSceneBuilder
 
     private const float WallThickness = 6f;
     private const float WallHeight = 20f;
-    private const float CameraHeight = 170f;
     private const int PlayerSpawnPointCount = 5;
     private const float PlayerSpawnRadius = 40f;
 
@@ -56,7 +55,7 @@ public static class GameSceneBuilder
         Canvas hud = HudBuilder.Build(gm);
         RoundEndPagesBuilder.Build(hud.transform);
 
-        BuildCamera();
+        CameraRig.Build(gm, hud.transform);
     }
 
     /// <summary>The player's snake is on "snake1"; every rival takes a layer of its own from 9 up.</summary>
@@ -125,15 +124,5 @@ public static class GameSceneBuilder
         GameObject player = EngineObject.Instantiate(SnakeTemplates.Player);
         player.SetActive(false);
         return player;
-    }
-
-    private static void BuildCamera()
-    {
-        var cameraObject = new GameObject("Main Camera") { tag = "MainCamera" };
-        cameraObject.transform.position = new Vector3(0f, CameraHeight, 0f);
-        cameraObject.transform.rotation = MathX.LookRotation(-Vector3.UnitY, Vector3.UnitZ);
-        Camera camera = cameraObject.AddComponent<Camera>();
-        camera.fieldOfView = 60f;
-        camera.backgroundColor = Color.FromHex(0x070B1A);
     }
 }

@@ -295,6 +295,10 @@ public partial class GameManagerArena : MonoBehaviour
         Snake? snake = playerSnake.GetComponent<Snake>();
         snake?.GetARandomTemplate();
         snake?.ShowPlayerName();
+        if (snake is not null)
+        {
+            CameraManager.setMySnakeAsPlayer(snake, snake.SnakeHead.gameObject);
+        }
     }
 
     public void hideLoading() => loadingImg?.SetActive(false);
