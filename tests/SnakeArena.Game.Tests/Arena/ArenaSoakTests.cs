@@ -44,6 +44,11 @@ public sealed class ArenaSoakTests : GameTestBase
             Assert.Equal(spawner.small + spawner.medium + spawner.big, rivalsAtStart);
         }
 
+        // Every spawn, first or re-use, moves the name cursor on by one: it counts the comebacks.
+        string[] names = GameManagerArena.isForceOfflineMode ? gm.AIOnlinePlayrNames : gm.AIOfflinePlayrNames;
+        int lastNameIndex = gm.AIPlayerNameIndex;
+        int spawnsSinceStart = 0;
+
         // A steering source of its own, so the game's draws stay as they would be.
         var steering = new Random(99);
         for (int second = 0; second < SimulatedMinutes * 60; second++)
@@ -56,6 +61,8 @@ public sealed class ArenaSoakTests : GameTestBase
             }
 
             Host.Step(FramesPerSecond);
+            spawnsSinceStart += (gm.AIPlayerNameIndex - lastNameIndex + names.Length) % names.Length;
+            lastNameIndex = gm.AIPlayerNameIndex;
             if (round != Round.Battle && second % 60 == 59)
             {
                 Assert.Equal(rivalsAtStart, CountRivals());
@@ -68,6 +75,7 @@ public sealed class ArenaSoakTests : GameTestBase
         if (round != Round.Battle)
         {
             Assert.Equal(rivalsAtStart, CountRivals());
+            Assert.True(spawnsSinceStart > 0, "no rival died and came back in ten minutes");
         }
         else
         {
