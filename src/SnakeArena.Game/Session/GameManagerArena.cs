@@ -137,8 +137,15 @@ public partial class GameManagerArena : MonoBehaviour
 
     protected override void Start()
     {
+        // The menu's tune ends as the round begins.
+        if (Exists(BGSoundManager._instance))
+        {
+            BGSoundManager._instance!.StopPlaying();
+        }
+
         currentPlayTime = 0f;
         Invoke(nameof(hideLoading), 1f);
+        AdvertHooks.RunActions(AdPage.InGame, 1, 0);
         if (!isBattleMode && challengeModeType == 0)
         {
             Invoke(nameof(EnalbeLBList), 3.1f);
@@ -308,21 +315,33 @@ public partial class GameManagerArena : MonoBehaviour
     /// <summary>The pause pop-up only covers the round: the game keeps running behind it.</summary>
     public void pauseClick()
     {
+        PlayButtonCue();
         pausePop?.SetActive(true);
     }
 
     public void pauseYesClick()
     {
+        PlayButtonCue();
         Time.timeScale = 1f;
         pausePop?.SetActive(false);
         playerSnake?.SetActive(false);
         IsPauseYesClicked = true;
+        openResultPage();
     }
 
     public void pauseNoClick()
     {
+        PlayButtonCue();
         pausePop?.SetActive(false);
         Time.timeScale = 1f;
+    }
+
+    private static void PlayButtonCue()
+    {
+        if (Exists(AudioClipManager._instance))
+        {
+            AudioClipManager._instance!.Play(InGameSounds.Button);
+        }
     }
 
     /// <summary>

@@ -60,6 +60,8 @@ public class PauseTests : GameTestBase
         Assert.True(gm.IsPauseYesClicked);
         Assert.False(gm.playerSnake!.activeSelf);
         Assert.Equal(1f, Time.timeScale);
+        Assert.True(gm.IsOpenResultPageCalled);
+        Assert.True(gm.isPlayerBlasted);
     }
 
     [Fact]
