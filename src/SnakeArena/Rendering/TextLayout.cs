@@ -9,24 +9,27 @@ namespace SnakeArena.Desktop.Rendering;
 
 /// <summary>
 /// A UI text broken into lines that fit its box (at explicit line breaks, then between words),
-/// each line encoded once as zero-terminated UTF-8 and measured. The layout is rebuilt only when
-/// the text's version, the pixel size or the box width changes, so steady frames allocate nothing.
+/// each line held as zero-terminated UTF-8 (what Raylib reads) with its measured width. The
+/// layout is rebuilt only when the text's version, the pixel size or the box width changes, and
+/// rebuilding reuses the line buffers: a counter that changes every frame allocates nothing.
 /// </summary>
 public sealed class TextLayout
 {
-    private readonly List<Line> lines = new(2);
+    private readonly List<LineBuffer> lines = new(2);
+    private byte[] scratch = new byte[64];
+    private int lineCount;
     private int version = -1;
     private float laidOutSize = -1f;
     private float laidOutWidth = -1f;
-    private Font laidOutFont;
+    private uint laidOutFont;
 
-    public int LineCount => lines.Count;
+    public int LineCount => lineCount;
 
     public float LineHeight { get; private set; }
 
     public void Update(string text, int textVersion, Font font, float pixelSize, float maxWidth)
     {
-        if (textVersion == version && MathF.Abs(pixelSize - laidOutSize) < 0.01f && MathF.Abs(maxWidth - laidOutWidth) < 0.5f && font.Texture.Id == laidOutFont.Texture.Id)
+        if (textVersion == version && MathF.Abs(pixelSize - laidOutSize) < 0.01f && MathF.Abs(maxWidth - laidOutWidth) < 0.5f && font.Texture.Id == laidOutFont)
         {
             return;
         }
@@ -34,19 +37,28 @@ public sealed class TextLayout
         version = textVersion;
         laidOutSize = pixelSize;
         laidOutWidth = maxWidth;
-        laidOutFont = font;
-        lines.Clear();
+        laidOutFont = font.Texture.Id;
         LineHeight = pixelSize * 1.15f;
-        foreach (string paragraph in text.Replace("\r", string.Empty, StringComparison.Ordinal).Split('\n'))
+        lineCount = 0;
+        ReadOnlySpan<char> rest = text;
+        while (true)
         {
-            Wrap(paragraph, font, pixelSize, maxWidth);
+            int breakAt = rest.IndexOf('\n');
+            ReadOnlySpan<char> paragraph = breakAt < 0 ? rest : rest[..breakAt];
+            Wrap(paragraph.TrimEnd('\r'), font, pixelSize, maxWidth);
+            if (breakAt < 0)
+            {
+                break;
+            }
+
+            rest = rest[(breakAt + 1)..];
         }
     }
 
     public void Draw(Font font, Rect box, TextAnchor alignment, float pixelSize, float lineSpacing, RlColor color, Vector2 offset)
     {
         float step = LineHeight * lineSpacing;
-        float total = step * (lines.Count - 1) + LineHeight;
+        float total = (step * (lineCount - 1)) + LineHeight;
         float top = alignment switch
         {
             TextAnchor.UpperLeft or TextAnchor.UpperCenter or TextAnchor.UpperRight => box.y,
@@ -56,9 +68,9 @@ public sealed class TextLayout
 
         // Glyph boxes carry space above the capitals; nudge up a little so text looks centred.
         top -= pixelSize * 0.04f;
-        for (int i = 0; i < lines.Count; i++)
+        for (int i = 0; i < lineCount; i++)
         {
-            Line line = lines[i];
+            LineBuffer line = lines[i];
             float x = alignment switch
             {
                 TextAnchor.UpperLeft or TextAnchor.MiddleLeft or TextAnchor.LowerLeft => box.x,
@@ -69,46 +81,69 @@ public sealed class TextLayout
         }
     }
 
-    private void Wrap(string paragraph, Font font, float pixelSize, float maxWidth)
+    /// <summary>Greedy word wrap: as many words on a line as fit; a single long word keeps its own line.</summary>
+    private void Wrap(ReadOnlySpan<char> paragraph, Font font, float pixelSize, float maxWidth)
     {
         float width = Measure(font, paragraph, pixelSize);
-        if (width <= maxWidth || maxWidth <= 0f || !paragraph.Contains(' ', StringComparison.Ordinal))
+        if (width <= maxWidth || maxWidth <= 0f || paragraph.IndexOf(' ') < 0)
         {
-            lines.Add(new Line(Encode(paragraph), width));
+            AddLine(paragraph, width);
             return;
         }
 
-        var current = new StringBuilder();
-        foreach (string word in paragraph.Split(' '))
+        int lineStart = 0;
+        int lastFitEnd = -1;
+        float lastFitWidth = 0f;
+        int at = 0;
+        while (at <= paragraph.Length)
         {
-            string candidate = current.Length == 0 ? word : current + " " + word;
-            if (current.Length > 0 && Measure(font, candidate, pixelSize) > maxWidth)
+            int space = paragraph[at..].IndexOf(' ');
+            int wordEnd = space < 0 ? paragraph.Length : at + space;
+            ReadOnlySpan<char> candidate = paragraph[lineStart..wordEnd];
+            float candidateWidth = Measure(font, candidate, pixelSize);
+            if (candidateWidth > maxWidth && lastFitEnd > lineStart)
             {
-                string done = current.ToString();
-                lines.Add(new Line(Encode(done), Measure(font, done, pixelSize)));
-                current.Clear().Append(word);
+                AddLine(paragraph[lineStart..lastFitEnd], lastFitWidth);
+                lineStart = lastFitEnd + 1;
+                lastFitEnd = -1;
+                continue;
             }
-            else
+
+            lastFitEnd = wordEnd;
+            lastFitWidth = candidateWidth;
+            if (space < 0)
             {
-                current.Clear().Append(candidate);
+                break;
             }
+
+            at = wordEnd + 1;
         }
 
-        string last = current.ToString();
-        lines.Add(new Line(Encode(last), Measure(font, last, pixelSize)));
+        AddLine(paragraph[lineStart..], Measure(font, paragraph[lineStart..], pixelSize));
     }
 
-    private static byte[] Encode(string text)
+    private void AddLine(ReadOnlySpan<char> text, float width)
     {
-        var bytes = new byte[Encoding.UTF8.GetByteCount(text) + 1];
-        Encoding.UTF8.GetBytes(text, 0, text.Length, bytes, 0);
-        return bytes;
+        if (lineCount == lines.Count)
+        {
+            lines.Add(new LineBuffer());
+        }
+
+        LineBuffer line = lines[lineCount++];
+        line.Set(text, width);
     }
 
-    private static unsafe float Measure(Font font, string text, float pixelSize)
+    private unsafe float Measure(Font font, ReadOnlySpan<char> text, float pixelSize)
     {
-        byte[] bytes = Encode(text);
-        fixed (byte* p = bytes)
+        int needed = Encoding.UTF8.GetByteCount(text) + 1;
+        if (scratch.Length < needed)
+        {
+            scratch = new byte[Math.Max(needed, scratch.Length * 2)];
+        }
+
+        int length = Encoding.UTF8.GetBytes(text, scratch);
+        scratch[length] = 0;
+        fixed (byte* p = scratch)
         {
             return MeasureTextEx(font, (sbyte*)p, pixelSize, 0f).X;
         }
@@ -122,5 +157,23 @@ public sealed class TextLayout
         }
     }
 
-    private readonly record struct Line(byte[] Bytes, float Width);
+    private sealed class LineBuffer
+    {
+        public byte[] Bytes { get; private set; } = new byte[32];
+
+        public float Width { get; private set; }
+
+        public void Set(ReadOnlySpan<char> text, float width)
+        {
+            int needed = Encoding.UTF8.GetByteCount(text) + 1;
+            if (Bytes.Length < needed)
+            {
+                Bytes = new byte[Math.Max(needed, Bytes.Length * 2)];
+            }
+
+            int length = Encoding.UTF8.GetBytes(text, Bytes);
+            Bytes[length] = 0;
+            Width = width;
+        }
+    }
 }

@@ -30,11 +30,14 @@ public sealed class WorldRenderer
     private readonly ViewProjection view = new();
     private readonly List<TextMesh> labels = new(128);
 
-    private long[] keys = new long[4096];
-    private int[] order = new int[4096];
-    private Renderer[] items = new Renderer[4096];
-    private Vector2[] centres = new Vector2[4096];
-    private float[] scales = new float[4096];
+    // Sized for a crowded round (thousands of pieces and food items) so play never grows them.
+    private const int InitialCapacity = 8192;
+
+    private long[] keys = new long[InitialCapacity];
+    private int[] order = new int[InitialCapacity];
+    private Renderer[] items = new Renderer[InitialCapacity];
+    private Vector2[] centres = new Vector2[InitialCapacity];
+    private float[] scales = new float[InitialCapacity];
     private int count;
     private bool additiveOn;
 
