@@ -42,6 +42,19 @@ public sealed class CommandLineRunTests
     }
 
     [Fact]
+    public void A_data_dir_that_cannot_be_a_folder_is_refused_with_2()
+    {
+        using var temp = new TempFolder();
+        string file = temp.File("not-a-folder");
+        File.WriteAllText(file, "x");
+
+        GameProcess.Result result = GameProcess.Run(Timeout, "--headless", "--frames", "2", "--data-dir", file);
+
+        Assert.Equal(2, result.ExitCode);
+        Assert.Contains("data folders", result.StandardError, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void Headless_report_is_one_json_object_with_every_key()
     {
         using var data = new TempFolder();
