@@ -43,6 +43,12 @@ public static class SnakeTemplates
         root.layer = PlayerLayer;
         Snake snake = root.GetComponent<Snake>()!;
         snake.startingPoints = PlayerStartingPoints;
+
+        // The player's snake is built with the play scene, after the spawner: the moment to make
+        // the round's spare pieces, so that no snake builds one mid-round. The spawner may not be
+        // awake yet while the scene is still being built, so it is looked up rather than read
+        // from its instance field.
+        PieceReserve.Ensure().FillForTheRound(snake, EngineObject.FindObjectOfType<Population>());
         return root;
     }
 

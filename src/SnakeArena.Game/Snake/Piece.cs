@@ -49,7 +49,7 @@ public class Piece : MonoBehaviour
             return;
         }
 
-        transform.localScale = ShapeOf(
+        Vector3 shape = ShapeOf(
             PieceIndex,
             snakeParameters.snakePieces.Count,
             snakeParameters.referenceScale,
@@ -57,6 +57,12 @@ public class Piece : MonoBehaviour
             snakeParameters.scalablePiecesCount,
             snakeParameters.scaleAdjustOffset,
             increaseScaleValue);
+
+        // Most pieces keep their shape when one more joins; an unchanged scale need not dirty the transform.
+        if (transform.localScale != shape)
+        {
+            transform.localScale = shape;
+        }
     }
 
     /// <summary>

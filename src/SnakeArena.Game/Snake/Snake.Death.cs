@@ -65,7 +65,7 @@ public partial class Snake
         for (int i = 1; i < snakePieces.Count; i++)
         {
             Transform pieceTransform = snakePieces[i];
-            Piece? piece = pieceTransform.gameObject.GetComponent<Piece>();
+            Piece? piece = PieceAt(i);
             piece?.scalePiece();
             pieceTransform.position = headWorld;
             myVisiblePointsMover.Add(false);

@@ -23,6 +23,7 @@ public partial class Snake
 
         points = Math.Max(points + n, startingPoints);
         snakePartsBasedOnFood = points / pieceForPoints;
+        ReserveRoomForTheBody();
         if (n < 0)
         {
             removeMyPartsTillHere();
@@ -48,10 +49,12 @@ public partial class Snake
         scalablePiecesCount = (snakePieces.Count / 5) + 3;
         scaleAdjustOffset = 0.35f / scalablePiecesCount;
 
+        SyncBodyPieces();
         snakePieces.Add(pieceObject.transform);
         int index = snakePieces.Count - 1;
-        pieceObject.name = "piece" + ExtensionsTavrel.ToStringTavrelFast(index);
+        pieceObject.name = PieceNames.Of(index);
         Piece? piece = pieceObject.GetComponent<Piece>();
+        bodyPieces.Add(piece);
         piece?.InitializePiece(index, this);
 
         cacheCountPieces = snakePieces.Count;
@@ -89,6 +92,11 @@ public partial class Snake
         GameObject tailObject = tail.gameObject;
         freePieces.Add(tailObject);
         snakePieces.RemoveAt(cacheCountPieces - 1);
+        if (bodyPieces.Count == cacheCountPieces)
+        {
+            bodyPieces.RemoveAt(cacheCountPieces - 1);
+        }
+
         cacheCountPieces = snakePieces.Count;
         tail.SetParent(null, worldPositionStays: true);
         tailObject.SetActive(false);
@@ -130,9 +138,7 @@ public partial class Snake
     {
         if (freePieces.Count > 0)
         {
-            GameObject parked = freePieces[0];
-            freePieces.RemoveAt(0);
-            return parked;
+            return freePieces.TakeFirst();
         }
 
         Template? template = snakePieces.Count == 1
@@ -144,15 +150,52 @@ public partial class Snake
             return null;
         }
 
-        return Instantiate(template, snakePieces[^1].position, Quaternion.Identity);
+        Vector3 at = snakePieces[^1].position;
+        PieceReserve? reserve = PieceReserve.Current;
+        return reserve is not null ? reserve.Take(template, at) : Instantiate(template, at, Quaternion.Identity);
     }
 
     private void ReshapeAllPieces()
     {
+        SyncBodyPieces();
         for (int i = 1; i < cacheCountPieces; i++)
         {
-            snakePieces[i].gameObject.GetComponent<Piece>()?.scalePiece();
+            bodyPieces[i]?.scalePiece();
         }
+    }
+
+    /// <summary>The piece component of body entry <paramref name="i"/>.</summary>
+    private Piece? PieceAt(int i)
+    {
+        SyncBodyPieces();
+        return bodyPieces[i];
+    }
+
+    /// <summary>Rebuilds the piece list if the body list was changed behind the snake's back.</summary>
+    private void SyncBodyPieces()
+    {
+        if (bodyPieces.Count == snakePieces.Count)
+        {
+            return;
+        }
+
+        bodyPieces.Clear();
+        bodyPieces.Add(null);
+        for (int i = 1; i < snakePieces.Count; i++)
+        {
+            bodyPieces.Add(snakePieces[i].gameObject.GetComponent<Piece>());
+        }
+    }
+
+    /// <summary>Makes room for the whole target body at once, so the lists do not grow step by step during the growth frames.</summary>
+    private void ReserveRoomForTheBody()
+    {
+        int entries = snakePartsBasedOnFood + 1;
+        snakePieces.EnsureCapacity(entries);
+        bodyPieces.EnsureCapacity(entries);
+        myVisiblePointsMover.EnsureCapacity(entries);
+        myPointsPos.EnsureCapacity(snakePartsBasedOnFood);
+        myPointsRot.EnsureCapacity(snakePartsBasedOnFood);
     }
 
     /// <summary>One cleared flag for the head and one per remaining piece, each hook told its new index.</summary>
@@ -162,7 +205,7 @@ public partial class Snake
         myVisiblePointsMover.Add(false);
         for (int i = 1; i < snakePieces.Count; i++)
         {
-            Piece? piece = snakePieces[i].gameObject.GetComponent<Piece>();
+            Piece? piece = PieceAt(i);
             if (reshape)
             {
                 piece?.scalePiece();

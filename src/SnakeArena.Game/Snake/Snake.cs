@@ -29,15 +29,15 @@ public partial class Snake : MonoBehaviour
     public bool isCollideWithObstacle;
     public SnakeHead SnakeHead = null!;
     public AI? aiModule;
-    public List<Transform> snakePieces = [];
+    public List<Transform> snakePieces = new(InitialPieceCapacity);
     public int cacheCountPieces;
-    public List<GameObject> freePieces = [];
+    public FreePieceQueue freePieces = new();
     public Template? snakePartPrefab;
     public Template? snakePartPlayerPrefab;
     public Template? snakeFirstPiecePrefab;
     public Transform myHeadTrans = null!;
-    public List<Vector3> myPointsPos = [];
-    public List<Quaternion> myPointsRot = [];
+    public List<Vector3> myPointsPos = new(InitialPieceCapacity);
+    public List<Quaternion> myPointsRot = new(InitialPieceCapacity);
     public int currentIndex;
     public int tempLastPos;
     public Vector3 myHeadLastPos;
@@ -56,13 +56,19 @@ public partial class Snake : MonoBehaviour
     public bool isAttackingPlayerObj;
     public bool thisSnakeIsPhotonAI;
     public int mySnakeRenderIndexInAllSnakes;
-    public List<bool> myVisiblePointsMover = [false];
+    public List<bool> myVisiblePointsMover = new(InitialPieceCapacity) { false };
     public bool isSnakeInCame;
     public float spintFillerCount;
     public int tempTotalPoints;
     public int foodValue = 1;
     public Transform? randomSpawnCircle;
     public bool immediateDieForTesting;
+
+    /// <summary>Room for a fresh rival's body before any list has to grow; longer snakes reserve at once when their points rise.</summary>
+    private const int InitialPieceCapacity = 32;
+
+    /// <summary>The <see cref="Piece"/> of each entry of <see cref="snakePieces"/> (none for the head), so reshaping reads no components.</summary>
+    private readonly List<Piece?> bodyPieces = new(InitialPieceCapacity);
 
     /// <summary>The skin this snake wears: the chosen one for the player, its drawn one for a rival.</summary>
     public int SkinIndex => isPlayer ? GameManagerArena.selectedSnakeIndex : MaterialIndex;
@@ -87,6 +93,8 @@ public partial class Snake : MonoBehaviour
     {
         snakePieces.Clear();
         snakePieces.Add(SnakeHead.transform);
+        bodyPieces.Clear();
+        bodyPieces.Add(null);
         cacheCountPieces = snakePieces.Count;
         if (isPlayer)
         {
@@ -360,17 +368,30 @@ public partial class Snake : MonoBehaviour
 
         float step = myHeadSpeedForOneFrame * speedf * speedMultiplier;
         int a = NewestSampleSlot(samples);
+        Vector3 front = snakePieces[0].localPosition;
         for (int i = 1; i < cacheCountPieces; i++)
         {
             Transform piece = snakePieces[i];
-            Vector3 moved = MathX.MoveTowards(piece.localPosition, myPointsPos[a], step);
-            piece.localPosition = moved;
-            Vector3 towardFront = snakePieces[i - 1].localPosition - moved;
-            if (towardFront != Vector3.Zero)
+            Vector3 current = piece.localPosition;
+            Vector3 moved = MathX.MoveTowards(current, myPointsPos[a], step);
+
+            // A piece that has closed up on its sample is left alone, so physics need not refresh it.
+            if (moved != current)
             {
-                piece.localRotation = MathX.LookRotation(towardFront);
+                piece.localPosition = moved;
             }
 
+            Vector3 towardFront = front - moved;
+            if (towardFront != Vector3.Zero)
+            {
+                Quaternion facing = MathX.LookRotation(towardFront);
+                if (facing != piece.localRotation)
+                {
+                    piece.localRotation = facing;
+                }
+            }
+
+            front = moved;
             a = a == 0 ? samples - 1 : a - 1;
         }
     }

@@ -57,7 +57,12 @@ public class SnakeHead : MonoBehaviour
         Snake snake = snakeParameters;
         transform.position += transform.forward * (snake.speed * dt * snake.speedMultiplier);
         float r = snake.referenceScale;
-        transform.localScale = new Vector3(r, r, r);
+        var scale = new Vector3(r, r, r);
+        if (transform.localScale != scale)
+        {
+            transform.localScale = scale;
+        }
+
         if (snake.isEnableMovement)
         {
             Steer(snake.isPlayer ? PlayerHeading() : RivalHeading(), dt);

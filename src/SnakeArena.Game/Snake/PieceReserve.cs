@@ -1,0 +1,142 @@
+using System.Numerics;
+using SnakeArena.Engine;
+
+namespace SnakeArena.Game;
+
+/// <summary>
+/// Body pieces built with the play scene and parked, switched off, until a growing snake with no
+/// piece of its own to re-use takes one: building a piece in the middle of a round costs a dozen
+/// objects and a frame hitch. An empty reserve simply builds the piece, as before.
+/// </summary>
+public class PieceReserve : MonoBehaviour
+{
+    /// <summary>Typical body pieces of one rival of each of the spawner's size classes.</summary>
+    public const int SmallRivalPieces = 24;
+    public const int MediumRivalPieces = 140;
+    public const int BigRivalPieces = 390;
+    public const int BattleRivalPieces = 18;
+
+    /// <summary>Room for the player to grow a fair way before the reserve has to build more.</summary>
+    public const int PlayerPieces = 64;
+
+    public static PieceReserve? instance;
+
+    private static readonly Vector3 parkingPlace = new(5000f, 0f, 0f);
+
+    private readonly Dictionary<Template, Stack<GameObject>> waiting = [];
+    private World? owner;
+    private bool filledForTheRound;
+
+    /// <summary>The reserve of the running world, or null when this world has none.</summary>
+    public static PieceReserve? Current
+        => instance is { } reserve && !reserve.destroyed && World.HasCurrent && ReferenceEquals(reserve.owner, World.Current)
+            ? reserve
+            : null;
+
+    /// <summary>The running world's reserve, made (empty) when it has none yet.</summary>
+    public static PieceReserve Ensure()
+    {
+        if (Current is { } existing)
+        {
+            return existing;
+        }
+
+        var holder = new GameObject("PieceReserve");
+        PieceReserve reserve = holder.AddComponent<PieceReserve>();
+        reserve.owner = World.Current;
+        instance = reserve;
+        return reserve;
+    }
+
+    /// <summary>
+    /// Fills the reserve for the busiest round the spawner can make: its rivals at their typical
+    /// lengths, one first piece each, and the player's own pieces. A spawner told to make nobody
+    /// needs no reserve.
+    /// </summary>
+    public void FillForTheRound(Snake template, Population? spawner)
+    {
+        if (filledForTheRound || spawner is null || spawner.destroyed || spawner.isStopPopulation)
+        {
+            return;
+        }
+
+        filledForTheRound = true;
+        int rivals;
+        int rivalPieces;
+        if (GameManagerArena.isBattleMode)
+        {
+            rivals = Population.BattleRivals;
+            rivalPieces = rivals * BattleRivalPieces;
+        }
+        else
+        {
+            rivals = spawner.RivalCount;
+            rivalPieces = (spawner.small * SmallRivalPieces) + (spawner.medium * MediumRivalPieces) + (spawner.big * BigRivalPieces);
+        }
+
+        Fill(template.snakeFirstPiecePrefab, rivals + 1);
+        Fill(template.snakePartPrefab, Math.Max(0, rivalPieces - rivals));
+        Fill(template.snakePartPlayerPrefab, PlayerPieces);
+    }
+
+    /// <summary>Builds <paramref name="count"/> more pieces of a kind and parks them.</summary>
+    public void Fill(Template? kind, int count)
+    {
+        if (kind is null || count <= 0)
+        {
+            return;
+        }
+
+        Stack<GameObject> stack = StackOf(kind);
+        stack.EnsureCapacity(stack.Count + count);
+        for (int i = 0; i < count; i++)
+        {
+            GameObject piece = Instantiate(kind, parkingPlace, Quaternion.Identity);
+
+            // Switched off before its first frame: it stays out of physics and drawing, and wakes when taken.
+            piece.SetActive(false);
+            stack.Push(piece);
+        }
+    }
+
+    /// <summary>Pieces of a kind still waiting.</summary>
+    public int CountOf(Template kind) => waiting.TryGetValue(kind, out Stack<GameObject>? stack) ? stack.Count : 0;
+
+    /// <summary>A never-used piece of a kind at <paramref name="position"/>, built on the spot when none is left.</summary>
+    public GameObject Take(Template kind, Vector3 position)
+    {
+        if (waiting.TryGetValue(kind, out Stack<GameObject>? stack))
+        {
+            while (stack.Count > 0)
+            {
+                GameObject piece = stack.Pop();
+                if (!piece.destroyed)
+                {
+                    piece.transform.position = position;
+                    return piece;
+                }
+            }
+        }
+
+        return Instantiate(kind, position, Quaternion.Identity);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(instance, this))
+        {
+            instance = null;
+        }
+    }
+
+    private Stack<GameObject> StackOf(Template kind)
+    {
+        if (!waiting.TryGetValue(kind, out Stack<GameObject>? stack))
+        {
+            stack = new Stack<GameObject>();
+            waiting.Add(kind, stack);
+        }
+
+        return stack;
+    }
+}
