@@ -114,6 +114,9 @@ public class Population : MonoBehaviour
         }
         else
         {
+            // The clearance test below queries the physics, which otherwise only knows where
+            // things stood at the last step: the player has just been placed.
+            Physics.SyncTransforms();
             SpawnClass(small, 200, 500);
             SpawnClass(medium, 2500, 4000);
             SpawnClass(big, 6500, 12500);

@@ -122,6 +122,10 @@ public static class GameSceneBuilder
     private static GameObject BuildPlayerSnake()
     {
         GameObject player = EngineObject.Instantiate(SnakeTemplates.Player);
+
+        // The whole snake is on the player's layer from the start (the snake itself would only
+        // see to it before its first frame), so the spawner's clearance test finds the player.
+        ExtensionsTavrel.SetLayer(player, SnakeTemplates.PlayerLayer, includeChildren: true);
         player.SetActive(false);
         return player;
     }
