@@ -112,7 +112,12 @@ public sealed class WebRequest
         }
 
         cancel = new CancellationTokenSource(Timeout);
-        transfer = Task.Run(() => Exchange(client, message, wantsTexture, MaxResponseBytes, cancel.Token));
+
+        // The client is taken now: a transfer that starts late must not pick up a client set since.
+        HttpClient http = client;
+        int maxBytes = MaxResponseBytes;
+        CancellationToken token = cancel.Token;
+        transfer = Task.Run(() => Exchange(http, message, wantsTexture, maxBytes, token));
         return operation;
     }
 

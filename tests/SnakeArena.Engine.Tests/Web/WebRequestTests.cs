@@ -197,12 +197,15 @@ public sealed class WebRequestTests : IDisposable
     }
 
     [Fact]
-    public void Sending_twice_gives_the_same_operation_and_one_transfer()
+    public async Task Sending_twice_gives_the_same_operation_and_one_transfer()
     {
         var handler = FakeHttpHandler.Answering(HttpStatusCode.OK, []);
         WebRequest.UseHandler(handler);
         WebRequest request = WebRequest.Get("https://example.com/");
         Assert.Same(request.SendWebRequest(), request.SendWebRequest());
+
+        await request.Transfer!.WaitAsync(Patience);
+        Assert.Single(handler.Seen);
     }
 
     [Fact]
