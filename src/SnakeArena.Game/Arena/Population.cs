@@ -333,9 +333,7 @@ public class Population : MonoBehaviour
         }
     }
 
-    private static void ShowTotalSnakes()
-    {
-    }
+    private static void ShowTotalSnakes() => GameManagerArena.setTotalSnakesCountTxt(currentSnakeCountIndex);
 
     private IEnumerator BattleSpawning()
     {

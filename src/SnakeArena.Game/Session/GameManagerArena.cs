@@ -148,6 +148,8 @@ public partial class GameManagerArena : MonoBehaviour
         AdvertHooks.RunActions(AdPage.InGame, 1, 0);
         if (!isBattleMode && challengeModeType == 0)
         {
+            // The panel shows just after the first refresh, so it never appears empty.
+            InvokeRepeating(nameof(setPlayersLB), 3f, 1f);
             Invoke(nameof(EnalbeLBList), 3.1f);
         }
     }

@@ -30,6 +30,7 @@ public partial class Snake
         }
 
         dieing = true;
+        GameManagerArena.setDyingSnakesCountTxt(1);
         BurstIntoFood();
         if (isPlayer)
         {
@@ -98,6 +99,7 @@ public partial class Snake
     public void delaydieing()
     {
         dieing = false;
+        GameManagerArena.setDyingSnakesCountTxt(-1);
     }
 
     private void BurstIntoFood()

@@ -75,5 +75,6 @@ public class SnakeVisibleCodeMover : MonoBehaviour
         }
 
         AllSankesInCam = seen;
+        GameManagerArena.setInCamSnakesCountTxt(seen);
     }
 }
