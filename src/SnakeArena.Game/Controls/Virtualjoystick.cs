@@ -92,26 +92,11 @@ public class Virtualjoystick : MonoBehaviour, IPointerDownHandler, IDragHandler,
 
     public virtual void OnDrag(PointerEventData eventData)
     {
-        if (Bgimage is null)
+        if (!TryPadFraction(Bgimage, eventData, out float u, out float v, out Rect rect))
         {
             return;
         }
 
-        RectTransform pad = Bgimage.rectTransform;
-        if (!RectTransformUtility.ScreenPointToLocalPointInRectangle(pad, eventData.position, eventData.pressEventCamera, out Vector2 local))
-        {
-            return;
-        }
-
-        Rect rect = pad.rect;
-        if (rect.width == 0f || rect.height == 0f)
-        {
-            // A pad collapsed to nothing has no frame to measure a drag in.
-            return;
-        }
-
-        float u = local.X / rect.width;
-        float v = local.Y / rect.height;
         if (Sidecount == 0)
         {
             inputvector = CapLength(new Vector3((2f * u) + 1f, 0f, (2f * v) - 1f), StandardFrameCap);
@@ -147,6 +132,37 @@ public class Virtualjoystick : MonoBehaviour, IPointerDownHandler, IDragHandler,
     /// <summary>The steering z (up the screen), with the same fallback as <see cref="Horizontal"/>.</summary>
     public float Vertical()
         => inputvector.Z != 0f ? inputvector.Z : Math.Clamp(Input.GetAxis("Vertical"), -StandardFrameCap, StandardFrameCap);
+
+    /// <summary>
+    /// Where a pointer lies on the pad, as fractions of the pad's size measured from its pivot;
+    /// false when the point cannot be converted or the pad has collapsed to nothing.
+    /// </summary>
+    internal static bool TryPadFraction(Image? pad, PointerEventData eventData, out float u, out float v, out Rect rect)
+    {
+        u = 0f;
+        v = 0f;
+        rect = default;
+        if (pad is null)
+        {
+            return false;
+        }
+
+        RectTransform frame = pad.rectTransform;
+        if (!RectTransformUtility.ScreenPointToLocalPointInRectangle(frame, eventData.position, eventData.pressEventCamera, out Vector2 local))
+        {
+            return false;
+        }
+
+        rect = frame.rect;
+        if (rect.width == 0f || rect.height == 0f)
+        {
+            return false;
+        }
+
+        u = local.X / rect.width;
+        v = local.Y / rect.height;
+        return true;
+    }
 
     internal static Vector3 CapLength(Vector3 vector, float maxLength)
     {

@@ -31,25 +31,11 @@ public class virtualjoystick2 : MonoBehaviour, IPointerDownHandler, IDragHandler
 
     public virtual void OnDrag(PointerEventData eventData)
     {
-        if (Bgimage is null)
+        if (!Virtualjoystick.TryPadFraction(Bgimage, eventData, out float u, out float v, out Rect rect))
         {
             return;
         }
 
-        RectTransform pad = Bgimage.rectTransform;
-        if (!RectTransformUtility.ScreenPointToLocalPointInRectangle(pad, eventData.position, eventData.pressEventCamera, out Vector2 local))
-        {
-            return;
-        }
-
-        Rect rect = pad.rect;
-        if (rect.width == 0f || rect.height == 0f)
-        {
-            return;
-        }
-
-        float u = local.X / rect.width;
-        float v = local.Y / rect.height;
         float side = Sidecount == 0 ? 1f : -1f;
         inputvector = Virtualjoystick.CapLength(new Vector3((side * 2f * u) + 1f, 0f, (2f * v) - 1f), 1f);
         PlaceKnob(new Vector2(side * inputvector.X * rect.width / 2f, inputvector.Z * rect.height / 2f));

@@ -22,36 +22,16 @@ public static class AdvertHooks
     public static void Install(IAdvertOrchestrator? current) => orchestrator = current;
 
     public static void ShowRatePopWithCallback(int levelNumber, Action callback)
-    {
-        if (orchestrator is null)
-        {
-            callback();
-            return;
-        }
-
-        // The callback must run once whatever happens, or the round would never reach its result page.
-        bool called = false;
-        void Once()
-        {
-            if (!called)
-            {
-                called = true;
-                callback();
-            }
-        }
-
-        try
-        {
-            orchestrator.ShowRatePopWithCallback(levelNumber, Once);
-        }
-        catch (Exception ex)
-        {
-            Log.Failure(nameof(ShowRatePopWithCallback), ex);
-            Once();
-        }
-    }
+        => CallBackOnce(nameof(ShowRatePopWithCallback), levelNumber, callback, static (o, level, once) => o.ShowRatePopWithCallback(level, once));
 
     public static void CheckUpgradeUnlockPopup(int levelNumber, Action callback)
+        => CallBackOnce(nameof(CheckUpgradeUnlockPopup), levelNumber, callback, static (o, level, once) => o.CheckUpgradeUnlockPopup(level, once));
+
+    /// <summary>
+    /// A check whose callback must run exactly once whatever happens, or the round would never
+    /// reach its next page: at once without an orchestrator, and once more only if it fails.
+    /// </summary>
+    private static void CallBackOnce(string operation, int levelNumber, Action callback, Action<IAdvertOrchestrator, int, Action> check)
     {
         if (orchestrator is null)
         {
@@ -71,11 +51,11 @@ public static class AdvertHooks
 
         try
         {
-            orchestrator.CheckUpgradeUnlockPopup(levelNumber, Once);
+            check(orchestrator, levelNumber, Once);
         }
         catch (Exception ex)
         {
-            Log.Failure(nameof(CheckUpgradeUnlockPopup), ex);
+            Log.Failure(operation, ex);
             Once();
         }
     }
