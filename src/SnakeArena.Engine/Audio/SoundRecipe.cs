@@ -224,7 +224,8 @@ public abstract class SoundRecipe
         }
     }
 
-    private sealed class GainRecipe(SoundRecipe inner, float factor) : SoundRecipe
+    /// <summary>A recipe that reshapes another one: it renders the inner sound alone, then adds its own take on it.</summary>
+    private abstract class EffectRecipe(SoundRecipe inner) : SoundRecipe
     {
         public override float Duration => inner.Duration;
 
@@ -235,30 +236,33 @@ public abstract class SoundRecipe
             int n = Math.Min(SampleCount(sampleRate), into.Length);
             float[] own = new float[n];
             inner.AddTo(own, sampleRate);
-            for (int i = 0; i < n; i++)
+            Apply(own, into[..n], sampleRate);
+        }
+
+        protected abstract void Apply(float[] dry, Span<float> into, int sampleRate);
+    }
+
+    private sealed class GainRecipe(SoundRecipe inner, float factor) : EffectRecipe(inner)
+    {
+        protected override void Apply(float[] dry, Span<float> into, int sampleRate)
+        {
+            for (int i = 0; i < into.Length; i++)
             {
-                into[i] += own[i] * factor;
+                into[i] += dry[i] * factor;
             }
         }
     }
 
-    private sealed class LowPassRecipe(SoundRecipe inner, float cutoffHz) : SoundRecipe
+    private sealed class LowPassRecipe(SoundRecipe inner, float cutoffHz) : EffectRecipe(inner)
     {
-        public override float Duration => inner.Duration;
-
-        public override int SampleCount(int sampleRate) => inner.SampleCount(sampleRate);
-
-        internal override void AddTo(Span<float> into, int sampleRate)
+        protected override void Apply(float[] dry, Span<float> into, int sampleRate)
         {
-            int n = Math.Min(SampleCount(sampleRate), into.Length);
-            float[] own = new float[n];
-            inner.AddTo(own, sampleRate);
             float a = 1f - MathF.Exp(-MathF.Tau * Math.Max(1f, cutoffHz) / sampleRate);
             float first = 0f;
             float second = 0f;
-            for (int i = 0; i < n; i++)
+            for (int i = 0; i < into.Length; i++)
             {
-                first += a * (own[i] - first);
+                first += a * (dry[i] - first);
                 second += a * (first - second);
                 into[i] += second;
             }
