@@ -45,13 +45,14 @@ public static class HudBuilder
         gm.TotalSnakesCountTxt = Label("TotalSnakesCountTxt", counters.transform, Centre, new Vector2(-200f, 0f), new Vector2(200f, 30f), "0", 18, DimTextColor);
         gm.InGameSnakesCountTxt = Label("InGameSnakesCountTxt", counters.transform, Centre, Vector2.Zero, new Vector2(200f, 30f), "0", 18, DimTextColor);
         gm.DyingSnakesCountTxt = Label("DyingSnakesCountTxt", counters.transform, Centre, new Vector2(200f, 0f), new Vector2(200f, 30f), "DyingSnakes 0", 18, DimTextColor);
+
+        // Developers' numbers: kept up to date, never shown to players.
+        counters.SetActive(false);
     }
 
     private static void BuildLeaderboardPanel(GameManagerArena gm, Transform root)
     {
-        Image panel = Panel("LBList", root, TopRight, new Vector2(-170f, -270f), new Vector2(300f, 300f), PanelColor);
-        Label("LBTitle", panel.transform, TopCentre, new Vector2(0f, -24f), new Vector2(280f, 36f), "Leaderboard", 24, AccentColor).fontStyle = FontStyle.Bold;
-        gm.LBList = panel.gameObject;
+        LeaderboardPanelBuilder.Build(gm, root);
     }
 
     private static void BuildMiniMap(GameManagerArena gm, Transform root)
