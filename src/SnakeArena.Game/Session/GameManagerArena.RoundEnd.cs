@@ -115,10 +115,7 @@ public partial class GameManagerArena
         captureBtn?.SetActive(false);
 
         // The leaderboard and its refresh end with the round, and so does the pause button.
-        CancelInvoke("setPlayersLB");
-        CancelInvoke(nameof(EnalbeLBList));
-        LBList?.SetActive(false);
-        pauseBtn?.SetActive(false);
+        hideLB();
     }
 
     private void SaveRoundCounters()
