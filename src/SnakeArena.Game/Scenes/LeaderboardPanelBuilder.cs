@@ -68,6 +68,7 @@ public static class LeaderboardPanelBuilder
         gm.myPlayerRankTxt.fontStyle = FontStyle.Bold;
         Text myName = NameWithPoints("LBMyName", myRow.transform, TextColor);
         myName.fontStyle = FontStyle.Bold;
+        myName.transform.GetChild(0).GetComponent<Text>()!.color = AccentColor;
         myRow.SetActive(false);
         gm.playersNameListLB.Add(myName);
 
