@@ -104,7 +104,8 @@ public static class CameraRig
         camera.orthographicSize = MapViewHalfHeight;
         camera.depth = -10f;
         camera.backgroundColor = Color.FromHex(0x0A1230);
-        camera.cullingMask = ~(1 << UiLayer);
+        // The map shows snakes and the edge; thousands of food dots would only be noise at its scale.
+        camera.cullingMask = ~((1 << UiLayer) | (1 << ArenaSetup.FoodLayer));
         int width = (int)MathF.Round(MapTextureHeight * MiniMapSize.X / MiniMapSize.Y);
         camera.targetTexture = new RenderTexture(width, MapTextureHeight);
         FollowPlayerCam follow = cameraObject.AddComponent<FollowPlayerCam>();
