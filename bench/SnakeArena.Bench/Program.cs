@@ -1,4 +1,12 @@
 using BenchmarkDotNet.Running;
+using SnakeArena.Bench;
 
-// Every benchmark class of this assembly; pick with --filter, e.g. --filter '*TriggerDetection*'.
+// `profile MODE [FRAMES] [SEED] [RIVALS]` splits a headless round by stage (RoundProfile); anything
+// else goes to the benchmark classes of this assembly: pick with --filter, e.g. --filter '*TriggerDetection*'.
+if (args.Length > 0 && args[0] == "profile")
+{
+    return RoundProfile.Run(args);
+}
+
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+return 0;

@@ -95,26 +95,46 @@ public sealed class World
         RunPhysicsSteps();
 
         // 3. Start, then Update.
+        long t = FrameProfiler.Start(), bytes = FrameProfiler.StartBytes();
         FlushRegistrations();
         RunStarts();
         RunLoop(updates, CallbackMask.Update);
+        FrameProfiler.End(ProfileStage.Update, t, bytes);
 
         // 4. Timed calls, then routines.
+        t = FrameProfiler.Start();
+        bytes = FrameProfiler.StartBytes();
         Timers.RunDue(this);
+        FrameProfiler.End(ProfileStage.TimedCalls, t, bytes);
+        t = FrameProfiler.Start();
+        bytes = FrameProfiler.StartBytes();
         Routines.ResumeDue();
+        FrameProfiler.End(ProfileStage.Routines, t, bytes);
 
         // 5. LateUpdate, in execution order.
+        t = FrameProfiler.Start();
+        bytes = FrameProfiler.StartBytes();
         FlushRegistrations();
         RunLoop(lateUpdates, CallbackMask.LateUpdate);
         ProcessDestroys();
+        FrameProfiler.End(ProfileStage.LateUpdate, t, bytes);
 
         // 6. Tweens, visibility, render, end of frame.
+        t = FrameProfiler.Start();
+        bytes = FrameProfiler.StartBytes();
         Tweens.Update();
+        FrameProfiler.End(ProfileStage.Tweens, t, bytes);
         NotifySystems(FrameStage.BeforeRender);
+        t = FrameProfiler.Start();
+        bytes = FrameProfiler.StartBytes();
         Rendering.UpdateVisibility(this);
+        FrameProfiler.End(ProfileStage.Visibility, t, bytes);
+        t = FrameProfiler.Start();
+        bytes = FrameProfiler.StartBytes();
         Render?.Invoke();
         Routines.ResumeEndOfFrame();
         ProcessDestroys();
+        FrameProfiler.End(ProfileStage.Other, t, bytes);
         SceneManager.ProcessPendingLoad(this);
         Input.EndFrame();
     }
@@ -129,8 +149,10 @@ public sealed class World
             fixedAccumulator -= step;
             steps++;
             Time.fixedTime += step;
+            long t = FrameProfiler.Start(), bytes = FrameProfiler.StartBytes();
             FlushRegistrations();
             RunLoop(fixedUpdates, CallbackMask.FixedUpdate);
+            FrameProfiler.End(ProfileStage.FixedUpdate, t, bytes);
             Physics.Step(this);
             Routines.ResumeAfterFixedStep();
         }
@@ -177,6 +199,12 @@ public sealed class World
 
     private void RunLoop(BehaviourSet set, CallbackMask which)
     {
+        if (FrameProfiler.Enabled)
+        {
+            RunLoopProfiled(set, which);
+            return;
+        }
+
         int count = set.Count;
         for (int i = 0; i < count; i++)
         {
@@ -205,6 +233,42 @@ public sealed class World
             {
                 Report(b, which.ToString(), ex);
             }
+        }
+    }
+
+    private void RunLoopProfiled(BehaviourSet set, CallbackMask which)
+    {
+        int count = set.Count;
+        for (int i = 0; i < count; i++)
+        {
+            MonoBehaviour? b = set[i];
+            if (b is null || !b.started)
+            {
+                continue;
+            }
+
+            long start = System.Diagnostics.Stopwatch.GetTimestamp();
+            try
+            {
+                switch (which)
+                {
+                    case CallbackMask.Update:
+                        b.CallUpdate();
+                        break;
+                    case CallbackMask.LateUpdate:
+                        b.CallLateUpdate();
+                        break;
+                    default:
+                        b.CallFixedUpdate();
+                        break;
+                }
+            }
+            catch (Exception ex)
+            {
+                Report(b, which.ToString(), ex);
+            }
+
+            FrameProfiler.AddBehaviour(b.GetType(), start);
         }
     }
 

@@ -99,19 +99,76 @@ public sealed class PhysicsWorld
     /// </summary>
     public void Step(World world)
     {
+        long t = FrameProfiler.Start(), bytes = FrameProfiler.StartBytes();
         ReclaimDeadSlots();
         RefreshShapes();
+        FrameProfiler.End(ProfileStage.PhysicsShapes, t, bytes);
+        t = FrameProfiler.Start();
+        bytes = FrameProfiler.StartBytes();
         if (binsDirty)
         {
             RebuildGrid();
         }
 
+        FrameProfiler.End(ProfileStage.PhysicsGrid, t, bytes);
+        t = FrameProfiler.Start();
+        bytes = FrameProfiler.StartBytes();
         (previousContacts, contacts) = (contacts, previousContacts);
         contacts.Clear();
         FindListenerPairs();
         FindLargePairs();
         CollectEvents();
+        FrameProfiler.End(ProfileStage.PhysicsPairs, t, bytes);
+        t = FrameProfiler.Start();
+        bytes = FrameProfiler.StartBytes();
         DeliverEvents(world);
+        FrameProfiler.End(ProfileStage.PhysicsCallbacks, t, bytes);
+    }
+
+    /// <summary>
+    /// Makes room at once for <paramref name="colliders"/> colliders (with up to four grid cells
+    /// each) and their contacts, so that a scene which knows its busiest moment (the play round,
+    /// built with its pieces in reserve) grows nothing while it plays. Never shrinks.
+    /// </summary>
+    public void EnsureCapacity(int colliders)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(colliders);
+        if (proxies.Length < colliders)
+        {
+            Array.Resize(ref proxies, colliders);
+        }
+
+        if (listeners.Length < colliders)
+        {
+            listeners = new int[colliders];
+        }
+
+        if (deadSlots.Length < colliders)
+        {
+            Array.Resize(ref deadSlots, colliders);
+        }
+
+        int cells = colliders * 4;
+        if (entries.Length < cells)
+        {
+            Array.Resize(ref entries, cells);
+        }
+
+        int buckets = 16;
+        while (buckets < cells)
+        {
+            buckets <<= 1;
+        }
+
+        if (bucketStart.Length < buckets + 1)
+        {
+            // Same content, more room: PrepareBuckets clears what it uses.
+            Array.Resize(ref bucketStart, buckets + 1);
+        }
+
+        contacts.EnsureCapacity(colliders);
+        previousContacts.EnsureCapacity(colliders);
+        events.EnsureCapacity(colliders);
     }
 
     /// <summary>Re-reads every collider's transform now, so that queries see objects moved since the last step.</summary>
@@ -774,6 +831,7 @@ public sealed class PhysicsWorld
                 continue;
             }
 
+            long start = FrameProfiler.Start();
             try
             {
                 switch (phase)
@@ -792,6 +850,11 @@ public sealed class PhysicsWorld
             catch (Exception ex)
             {
                 world.Report(b, NameOf(phase), ex);
+            }
+
+            if (FrameProfiler.Enabled)
+            {
+                FrameProfiler.AddBehaviour(b.GetType(), start);
             }
         }
     }

@@ -19,6 +19,9 @@ public class PieceReserve : MonoBehaviour
     /// <summary>Room for the player to grow a fair way before the reserve has to build more.</summary>
     public const int PlayerPieces = 64;
 
+    /// <summary>Room in physics beyond the snakes: the food (1,500 in a round), walls, pickups and longer snakes.</summary>
+    private const int ColliderMargin = 4096;
+
     public static PieceReserve? instance;
 
     private static readonly Vector3 parkingPlace = new(5000f, 0f, 0f);
@@ -77,6 +80,9 @@ public class PieceReserve : MonoBehaviour
         Fill(template.snakeFirstPiecePrefab, rivals + 1);
         Fill(template.snakePartPrefab, Math.Max(0, rivalPieces - rivals));
         Fill(template.snakePartPlayerPrefab, PlayerPieces);
+
+        // Every piece, head and sensor of the round, the food and a margin: the grid then never grows mid-round.
+        World.Current.Physics.EnsureCapacity(rivalPieces + (rivals * 4) + PlayerPieces + ColliderMargin);
     }
 
     /// <summary>Builds <paramref name="count"/> more pieces of a kind and parks them.</summary>

@@ -1,0 +1,93 @@
+using System.Diagnostics;
+using SnakeArena.Engine;
+using SnakeArena.Engine.Hosting;
+using SnakeArena.Game;
+using SnakeArena.Game.Scenes;
+
+namespace SnakeArena.Bench;
+
+/// <summary>
+/// The headless run of the desktop host (`--headless --scene GameScene --mode M --frames N --seed S
+/// [--rivals R]`), replayed here with the engine's <see cref="FrameProfiler"/> on, so that a frame's
+/// time and allocation can be split by stage and by behaviour type. Run:
+/// <c>dotnet run -c Release --project bench/SnakeArena.Bench -- profile ai 3600 7 [rivals]</c>.
+/// The first simulated second is left out of the figures, as the host's report does.
+/// </summary>
+internal static class RoundProfile
+{
+    private const int WarmUpFrames = 60;
+
+    public static int Run(string[] args)
+    {
+        RoundMode mode = args.Length > 1 ? Enum.Parse<RoundMode>(args[1], ignoreCase: true) : RoundMode.Ai;
+        int frames = args.Length > 2 ? int.Parse(args[2]) : 3600;
+        int seed = args.Length > 3 ? int.Parse(args[3]) : 7;
+        int? rivals = args.Length > 4 ? int.Parse(args[4]) : null;
+        bool timeOnly = args.Contains("--time-only");
+
+        using var runtime = new EngineRuntime(new RuntimeOptions
+        {
+            Seed = seed,
+            Store = new MemoryKeyValueStore(),
+            StaticsOf = [typeof(GameScenes).Assembly],
+        });
+        GameManagerArena.isOfflineMode = true;
+        GameManagerArena.isForceOfflineMode = mode == RoundMode.Online;
+        GameManagerArena.isBattleMode = mode == RoundMode.Battle;
+        GameManagerArena.challengeModeType = 0;
+        GameScenes.RegisterAll();
+        SceneManager.LoadImmediately(GameScenes.GameScene);
+        if (rivals is { } n && Population.instance is { } population)
+        {
+            // The host's proportions: 20 small, 10 medium, 5 big.
+            population.big = n * 5 / 35;
+            population.medium = n * 10 / 35;
+            population.small = n - population.big - population.medium;
+        }
+
+        Input.SetAxis("Horizontal", 0f);
+        Input.SetAxis("Vertical", 0f);
+        const float frameSeconds = 1f / 60f;
+        double totalMs = 0;
+        long startBytes = 0;
+        for (int i = 0; i < frames; i++)
+        {
+            if (i == WarmUpFrames)
+            {
+                FrameProfiler.Reset();
+                FrameProfiler.Enabled = !timeOnly;
+                startBytes = GC.GetAllocatedBytesForCurrentThread();
+            }
+
+            long start = Stopwatch.GetTimestamp();
+            runtime.RunFrame(frameSeconds);
+            if (i >= WarmUpFrames)
+            {
+                totalMs += Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            }
+        }
+
+        int measured = frames - WarmUpFrames;
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - startBytes;
+        FrameProfiler.Enabled = false;
+        Console.WriteLine($"mode {mode}, rivals {rivals?.ToString() ?? "default"}, {measured} frames measured");
+        Console.WriteLine($"frame mean {totalMs / measured:F4} ms, allocated {(double)bytes / measured:F1} B/frame (profiler {(timeOnly ? "off" : "on")})");
+        if (timeOnly)
+        {
+            return 0;
+        }
+
+        double msPerTick = 1000.0 / Stopwatch.Frequency / measured;
+        foreach (ProfileStage stage in Enum.GetValues<ProfileStage>())
+        {
+            Console.WriteLine($"  {stage,-18} {FrameProfiler.StageTicks[(int)stage] * msPerTick,8:F4} ms  {(double)FrameProfiler.StageBytes[(int)stage] / measured,8:F1} B");
+        }
+
+        foreach (KeyValuePair<Type, long> entry in FrameProfiler.BehaviourTicks.OrderByDescending(e => e.Value).Take(12))
+        {
+            Console.WriteLine($"  behaviour {entry.Key.Name,-24} {entry.Value * msPerTick,8:F4} ms");
+        }
+
+        return 0;
+    }
+}

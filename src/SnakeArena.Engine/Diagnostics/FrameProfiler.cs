@@ -1,0 +1,69 @@
+using System.Diagnostics;
+
+namespace SnakeArena.Engine;
+
+/// <summary>The stages of a frame that <see cref="FrameProfiler"/> times apart.</summary>
+public enum ProfileStage
+{
+    FixedUpdate,
+    PhysicsShapes,
+    PhysicsGrid,
+    PhysicsPairs,
+    PhysicsCallbacks,
+    Update,
+    TimedCalls,
+    Routines,
+    LateUpdate,
+    Tweens,
+    Visibility,
+    Other,
+}
+
+/// <summary>
+/// Time and main-thread allocation per stage of the frame and per behaviour type, for the
+/// measuring tools in bench/. Off unless a tool switches it on: the frame then pays one flag test
+/// per stage, and the loops over behaviours take their unmeasured path.
+/// </summary>
+public static class FrameProfiler
+{
+    private static readonly int StageCount = Enum.GetValues<ProfileStage>().Length;
+
+    /// <summary>Stopwatch ticks spent per stage since the last <see cref="Reset"/>.</summary>
+    public static readonly long[] StageTicks = new long[StageCount];
+
+    /// <summary>Bytes allocated on the main thread per stage since the last <see cref="Reset"/>.</summary>
+    public static readonly long[] StageBytes = new long[StageCount];
+
+    /// <summary>Ticks per behaviour type (Update, LateUpdate, FixedUpdate and trigger callbacks together).</summary>
+    public static readonly Dictionary<Type, long> BehaviourTicks = [];
+
+    public static bool Enabled { get; set; }
+
+    public static void Reset()
+    {
+        Array.Clear(StageTicks);
+        Array.Clear(StageBytes);
+        BehaviourTicks.Clear();
+    }
+
+    internal static long Start() => Enabled ? Stopwatch.GetTimestamp() : 0;
+
+    internal static long StartBytes() => Enabled ? GC.GetAllocatedBytesForCurrentThread() : 0;
+
+    internal static void End(ProfileStage stage, long startTicks, long startBytes)
+    {
+        if (!Enabled)
+        {
+            return;
+        }
+
+        StageTicks[(int)stage] += Stopwatch.GetTimestamp() - startTicks;
+        StageBytes[(int)stage] += GC.GetAllocatedBytesForCurrentThread() - startBytes;
+    }
+
+    internal static void AddBehaviour(Type type, long startTicks)
+    {
+        long spent = Stopwatch.GetTimestamp() - startTicks;
+        BehaviourTicks[type] = BehaviourTicks.GetValueOrDefault(type) + spent;
+    }
+}
