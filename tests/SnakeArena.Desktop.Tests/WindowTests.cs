@@ -52,7 +52,7 @@ public sealed class WindowTests
 
         Assert.True(result.ExitCode == 0, result.StandardError);
         using JsonDocument report = CommandLineRunTests.ParseReport(result.StandardOutput);
-        foreach (string key in CommandLineRunTests.ReportKeys.Concat(["renderMsMean", "renderMsP99", "fps"]))
+        foreach (string key in CommandLineRunTests.ReportKeys.Concat(["renderMsMean", "renderMsP99", "fps", "frameMsP99"]))
         {
             Assert.True(report.RootElement.TryGetProperty(key, out JsonElement value), $"missing {key}");
             Assert.Equal(JsonValueKind.Number, value.ValueKind);
@@ -60,5 +60,6 @@ public sealed class WindowTests
 
         Assert.Equal(40, report.RootElement.GetProperty("frames").GetInt32());
         Assert.True(report.RootElement.GetProperty("fps").GetDouble() > 0);
+        Assert.True(report.RootElement.GetProperty("frameMsP99").GetDouble() > 0);
     }
 }

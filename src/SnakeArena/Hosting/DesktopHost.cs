@@ -140,16 +140,10 @@ public sealed class DesktopHost : IDisposable
     private bool OpenWindow()
     {
         SetTraceLogLevel(options.Report ? TraceLogLevel.Error : TraceLogLevel.Warning);
-        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        // No multisampling: the shapes come from a pre-rendered atlas with soft edges, and a software
+        // renderer pays four times the fill rate for it, which costs the steady 60 frames a second.
+        SetConfigFlags(ConfigFlags.ResizableWindow);
         InitWindow(WindowWidth, WindowHeight, Title);
-        if (!IsWindowReady())
-        {
-            // Some software GL stacks refuse multisampling: try once more without it.
-            CloseWindow();
-            SetConfigFlags(ConfigFlags.ResizableWindow);
-            InitWindow(WindowWidth, WindowHeight, Title);
-        }
-
         if (!IsWindowReady())
         {
             return false;
@@ -159,18 +153,27 @@ public sealed class DesktopHost : IDisposable
 
         // Escape is the game's back key, not a way out of the window.
         SetExitKey(KeyboardKey.Null);
-        SetTargetFPS(60);
+        // The window paces itself (FramePacer): raylib's own cap drifts below 60 under Xvfb.
+        SetTargetFPS(0);
         SetWindowMinSize(640, 360);
         return true;
     }
+
+    /// <summary>Frames of loading and warm-up left out of the frame rate and allocation figures.</summary>
+    private const int WarmupFrames = 60;
 
     private int Loop(EngineRuntime runtime, FrameRenderer renderer, TextWriter output)
     {
         int? frameLimit = options.EffectiveFrames;
         bool unattended = frameLimit is not null;
         var sim = new FrameStats(frameLimit ?? 4096);
-        var allocations = new AllocationMeter(warmupFrames: 60);
-        long started = Stopwatch.GetTimestamp();
+        // A short run keeps most of its frames for the figures.
+        int warmup = frameLimit is { } n ? Math.Min(WarmupFrames, n / 4) : WarmupFrames;
+        var allocations = new AllocationMeter(warmupFrames: warmup);
+        var frameTimes = new FrameStats(frameLimit ?? 4096);
+        var pacer = new FramePacer(Time.targetFrameRate);
+        long warmedUp = 0;
+        long lastFrameEnd = 0;
         int frames = 0;
         byte[]? lastCapture = null;
 
@@ -223,13 +226,28 @@ public sealed class DesktopHost : IDisposable
 
             insideDrawing = false;
             EndDrawing();
+            pacer.WaitForNextFrame();
+
+            // The frame rate counts whole frames (simulation, drawing and the wait for the next
+            // frame) once the first second of loading and warming up is behind.
+            long frameEnd = Stopwatch.GetTimestamp();
+            if (frames == warmup)
+            {
+                warmedUp = frameEnd;
+            }
+            else if (frames > warmup)
+            {
+                frameTimes.Add(Stopwatch.GetElapsedTime(lastFrameEnd, frameEnd).TotalMilliseconds);
+            }
+
+            lastFrameEnd = frameEnd;
             if (last)
             {
                 break;
             }
         }
 
-        double seconds = Stopwatch.GetElapsedTime(started).TotalSeconds;
+        double seconds = warmedUp == 0 ? 0 : Stopwatch.GetElapsedTime(warmedUp, lastFrameEnd).TotalSeconds;
         if (options.ScreenshotPath is not null && !SaveScreenshot(lastCapture))
         {
             return ExitCodes.Crashed;
@@ -245,7 +263,11 @@ public sealed class DesktopHost : IDisposable
                 SimMsMean = sim.Mean(),
                 SimMsP99 = sim.Percentile(0.99),
                 AllocatedBytesPerFrame = allocations.BytesPerFrame(),
-                Window = new WindowTimings(renderer.RenderTimes.Mean(), renderer.RenderTimes.Percentile(0.99), seconds > 0 ? frames / seconds : 0),
+                Window = new WindowTimings(
+                    renderer.RenderTimes.Mean(),
+                    renderer.RenderTimes.Percentile(0.99),
+                    seconds > 0 ? frameTimes.Count / seconds : 0,
+                    frameTimes.Percentile(0.99)),
             }.ToJson());
         }
 

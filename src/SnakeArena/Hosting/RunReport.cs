@@ -41,6 +41,7 @@ public sealed class RunReport
                 json.WriteNumber("renderMsMean", Math.Round(w.RenderMsMean, 4));
                 json.WriteNumber("renderMsP99", Math.Round(w.RenderMsP99, 4));
                 json.WriteNumber("fps", Math.Round(w.Fps, 2));
+                json.WriteNumber("frameMsP99", Math.Round(w.FrameMsP99, 4));
             }
 
             json.WriteEndObject();
@@ -50,4 +51,5 @@ public sealed class RunReport
     }
 }
 
-public readonly record struct WindowTimings(double RenderMsMean, double RenderMsP99, double Fps);
+/// <summary>Render times, and the frame rate and 99th-percentile whole-frame time after the warm-up.</summary>
+public readonly record struct WindowTimings(double RenderMsMean, double RenderMsP99, double Fps, double FrameMsP99);
