@@ -159,6 +159,7 @@ public partial class Snake : MonoBehaviour
         }
 
         SprintControl();
+        ShowSprintGlow();
         if (immediateDieForTesting)
         {
             immediateDieForTesting = false;

@@ -153,7 +153,7 @@ public sealed class WorldRenderer
     // How far past its bounds a renderer's light reaches, so glows at the edge are not cut early.
     private static float ReachFactor(Renderer r) => r switch
     {
-        MeshRenderer { material.glow: > 0f } => GlowScale,
+        MeshRenderer { effectiveGlow: > 0f } => GlowScale,
         SpriteRenderer { sprite.name: "wall" } => WallBandPerThickness,
         _ => 1.05f,
     };
@@ -195,7 +195,7 @@ public sealed class WorldRenderer
                 SetAdditive(true);
                 DrawSprite(sprite, centres[index], scales[index]);
                 break;
-            case MeshRenderer { material.glow: > 0f } mesh:
+            case MeshRenderer { effectiveGlow: > 0f } mesh:
                 SetAdditive(true);
                 DrawMeshGlow(mesh, centres[index], scales[index]);
                 break;
@@ -331,7 +331,7 @@ public sealed class WorldRenderer
     private void DrawMeshGlow(MeshRenderer mesh, Vector2 centre, float pixelsPerUnit)
     {
         float diameter = MeshDiameter(mesh, pixelsPerUnit) * GlowScale;
-        float strength = Math.Clamp(mesh.material!.glow, 0f, 1f);
+        float strength = Math.Clamp(mesh.effectiveGlow, 0f, 1f);
         Quad(art.Texture, art.Glow, centre, diameter, diameter, 0f, RenderColors.Lighten(MeshColour(mesh), 0.25f, 0.75f * strength), false);
     }
 
