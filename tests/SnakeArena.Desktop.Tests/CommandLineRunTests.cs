@@ -16,7 +16,7 @@ public sealed class CommandLineRunTests
         GameProcess.Result result = GameProcess.Run(Timeout, "--help");
 
         Assert.Equal(0, result.ExitCode);
-        foreach (string option in new[] { "--headless", "--scene", "--mode", "--challenge", "--rivals", "--frames", "--seed", "--report", "--screenshot", "--data-dir", "--overview" })
+        foreach (string option in new[] { "--headless", "--scene", "--mode", "--challenge", "--rivals", "--frames", "--seed", "--report", "--screenshot", "--data-dir", "--overview", "--big-start" })
         {
             Assert.Contains(option, result.StandardOutput, StringComparison.Ordinal);
         }
@@ -100,6 +100,20 @@ public sealed class CommandLineRunTests
         using JsonDocument report = ParseReport(result.StandardOutput);
         Assert.Equal(snakes, report.RootElement.GetProperty("snakesAlive").GetInt32());
         Assert.True(report.RootElement.GetProperty("foodItems").GetInt32() > 0);
+    }
+
+    [Fact]
+    public void The_big_start_gives_the_player_500_more_points()
+    {
+        GameProcess.Result plain = GameProcess.Run(Timeout, "--headless", "--scene", "GameScene", "--mode", "ai", "--rivals", "0", "--frames", "3");
+        GameProcess.Result big = GameProcess.Run(Timeout, "--headless", "--scene", "GameScene", "--mode", "ai", "--rivals", "0", "--frames", "3", "--big-start");
+
+        Assert.True(big.ExitCode == 0, big.StandardError);
+        using JsonDocument plainReport = ParseReport(plain.StandardOutput);
+        using JsonDocument bigReport = ParseReport(big.StandardOutput);
+        Assert.Equal(
+            plainReport.RootElement.GetProperty("playerPoints").GetInt32() + 500,
+            bigReport.RootElement.GetProperty("playerPoints").GetInt32());
     }
 
     [Fact]

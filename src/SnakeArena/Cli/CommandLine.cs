@@ -23,6 +23,8 @@ public static class CommandLine
           --mode MODE           Kind of round: ai, online, challenge or battle.
           --challenge 1|2|3     Challenge kind (only with --mode challenge).
           --rivals N            Number of rival snakes (0 or more; a battle always has its 49).
+          --big-start           The player's snake starts 500 points bigger, as the big-start
+                                offer gives (a longer snake and a higher camera).
           --frames N            Run N frames, then exit (headless: default 600; screenshot: 60).
           --seed S              Seed of the random source (default 1).
           --report              Print a JSON report of the run on exit (in the window it adds
@@ -41,7 +43,7 @@ public static class CommandLine
     {
         options = new HostOptions();
         error = string.Empty;
-        bool help = false, headless = false, report = false, overview = false;
+        bool help = false, headless = false, report = false, overview = false, bigStart = false;
         string? scene = null, screenshot = null, dataDir = null;
         GameMode? mode = null;
         int? challenge = null, rivals = null, frames = null;
@@ -57,6 +59,9 @@ public static class CommandLine
                     break;
                 case "--headless":
                     headless = true;
+                    break;
+                case "--big-start":
+                    bigStart = true;
                     break;
                 case "--report":
                     report = true;
@@ -162,6 +167,7 @@ public static class CommandLine
             Mode = mode,
             Challenge = challenge,
             Rivals = rivals,
+            BigStart = bigStart,
             Frames = frames,
             Seed = seed,
             ScreenshotPath = screenshot,

@@ -22,6 +22,9 @@ public sealed class HostOptions
     /// <summary>Number of rival snakes; the scene's own number when null.</summary>
     public int? Rivals { get; init; }
 
+    /// <summary>The player's snake starts 500 points bigger, as the big-start offer gives.</summary>
+    public bool BigStart { get; init; }
+
     /// <summary>Frames to run before stopping; null runs until the window closes.</summary>
     public int? Frames { get; init; }
 

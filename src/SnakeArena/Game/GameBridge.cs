@@ -15,9 +15,12 @@ public sealed class GameBridge : IGameProbe
 
     private int? rivals;
 
-    public void ApplyMode(GameMode? mode, int? challenge, int? rivalCount)
+    public void ApplyMode(GameMode? mode, int? challenge, int? rivalCount, bool bigStart = false)
     {
         rivals = rivalCount;
+
+        // The big start the watch-video offer grants: the player's snake begins 500 points bigger.
+        GameManagerArena.startWithBigSize = bigStart;
         if (mode is not { } m)
         {
             return;

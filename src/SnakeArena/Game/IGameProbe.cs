@@ -9,7 +9,7 @@ namespace SnakeArena.Desktop.Game;
 public interface IGameProbe
 {
     /// <summary>Sets the game's static round parameters before the scene loads.</summary>
-    void ApplyMode(GameMode? mode, int? challenge, int? rivals);
+    void ApplyMode(GameMode? mode, int? challenge, int? rivals, bool bigStart = false);
 
     /// <summary>Called once the first scene is built, before its first frame.</summary>
     void OnSceneBuilt();

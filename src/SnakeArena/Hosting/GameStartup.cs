@@ -27,7 +27,7 @@ public static class GameStartup
 
     public static void OpenFirstScene(HostOptions options, IGameProbe probe)
     {
-        probe.ApplyMode(options.Mode, options.Challenge, options.Rivals);
+        probe.ApplyMode(options.Mode, options.Challenge, options.Rivals, options.BigStart);
         SceneManager.LoadImmediately(SceneName(options));
         probe.OnSceneBuilt();
     }
