@@ -19,7 +19,7 @@ public static class CommandLine
           --help, -h            Show this help and exit.
           --headless            Run without a window at a fixed 1/60 s a frame, the player
                                 steering straight, and print one JSON report (implies --report).
-          --scene NAME          Scene to open (PushController, Menu, UpgradePage, GameScene).
+          --scene NAME          Scene to open (Menu, UpgradePage, GameScene).
           --mode MODE           Kind of round: ai, online, challenge or battle.
           --challenge 1|2|3     Challenge kind (only with --mode challenge).
           --rivals N            Number of rival snakes (0 or more; a battle always has its 49).
