@@ -88,6 +88,11 @@ internal static class RoundProfile
             Console.WriteLine($"  behaviour {entry.Key.Name,-24} {entry.Value * msPerTick,8:F4} ms");
         }
 
+        foreach (KeyValuePair<(Type Type, string Callback), long> entry in FrameProfiler.BehaviourBytes.OrderByDescending(e => e.Value).Take(12))
+        {
+            Console.WriteLine($"  bytes {entry.Key.Type.Name}.{entry.Key.Callback,-28} {(double)entry.Value / measured,8:F1} B  ({entry.Value} B in all)");
+        }
+
         return 0;
     }
 }

@@ -46,6 +46,9 @@ public class Transform : Component
 
     public int childCount => children.Count;
 
+    /// <summary>Makes room for <paramref name="count"/> children at once, for parents that will hold many (food, pools).</summary>
+    public void ReserveChildren(int count) => children.EnsureCapacity(count);
+
     internal IReadOnlyList<Transform> ChildList => children;
 
     public Transform GetChild(int index) => children[index];

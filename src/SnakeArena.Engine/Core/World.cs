@@ -83,6 +83,17 @@ public sealed class World
     /// <summary>Adds a subsystem that wants a call at fixed points of the frame.</summary>
     public void AddSystem(IFrameSystem system) => systems.Add(system);
 
+    /// <summary>
+    /// Makes room at once for <paramref name="routines"/> routines running together and
+    /// <paramref name="timedCalls"/> pending timed calls, for a scene that knows its busiest moment
+    /// and should not allocate while it plays. Never shrinks.
+    /// </summary>
+    public void ReserveRoutinesAndTimedCalls(int routines, int timedCalls)
+    {
+        Routines.Reserve(routines);
+        Timers.Reserve(timedCalls);
+    }
+
     /// <summary>Runs one frame of <paramref name="unscaledDelta"/> seconds.</summary>
     public void RunFrame(float unscaledDelta)
     {
@@ -248,6 +259,7 @@ public sealed class World
             }
 
             long start = System.Diagnostics.Stopwatch.GetTimestamp();
+            long startBytes = GC.GetAllocatedBytesForCurrentThread();
             try
             {
                 switch (which)
@@ -269,6 +281,7 @@ public sealed class World
             }
 
             FrameProfiler.AddBehaviour(b.GetType(), start);
+            FrameProfiler.AddBehaviourBytes(b.GetType(), which == CallbackMask.Update ? "Update" : which == CallbackMask.LateUpdate ? "LateUpdate" : "FixedUpdate", startBytes);
         }
     }
 

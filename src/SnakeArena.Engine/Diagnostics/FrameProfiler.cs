@@ -37,6 +37,9 @@ public static class FrameProfiler
     /// <summary>Ticks per behaviour type (Update, LateUpdate, FixedUpdate and trigger callbacks together).</summary>
     public static readonly Dictionary<Type, long> BehaviourTicks = [];
 
+    /// <summary>Main-thread bytes per behaviour type and callback name, to trace allocations to their caller.</summary>
+    public static readonly Dictionary<(Type Type, string Callback), long> BehaviourBytes = [];
+
     public static bool Enabled { get; set; }
 
     public static void Reset()
@@ -44,6 +47,7 @@ public static class FrameProfiler
         Array.Clear(StageTicks);
         Array.Clear(StageBytes);
         BehaviourTicks.Clear();
+        BehaviourBytes.Clear();
     }
 
     internal static long Start() => Enabled ? Stopwatch.GetTimestamp() : 0;
@@ -65,5 +69,14 @@ public static class FrameProfiler
     {
         long spent = Stopwatch.GetTimestamp() - startTicks;
         BehaviourTicks[type] = BehaviourTicks.GetValueOrDefault(type) + spent;
+    }
+
+    internal static void AddBehaviourBytes(Type type, string callback, long startBytes)
+    {
+        long spent = GC.GetAllocatedBytesForCurrentThread() - startBytes;
+        if (spent != 0)
+        {
+            BehaviourBytes[(type, callback)] = BehaviourBytes.GetValueOrDefault((type, callback)) + spent;
+        }
     }
 }

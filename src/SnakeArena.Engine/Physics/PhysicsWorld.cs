@@ -832,6 +832,7 @@ public sealed class PhysicsWorld
             }
 
             long start = FrameProfiler.Start();
+            long startBytes = FrameProfiler.StartBytes();
             try
             {
                 switch (phase)
@@ -855,6 +856,7 @@ public sealed class PhysicsWorld
             if (FrameProfiler.Enabled)
             {
                 FrameProfiler.AddBehaviour(b.GetType(), start);
+                FrameProfiler.AddBehaviourBytes(b.GetType(), NameOf(phase), startBytes);
             }
         }
     }

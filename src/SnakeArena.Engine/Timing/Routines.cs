@@ -41,6 +41,17 @@ internal sealed class Routines
 
     public int Count => running.Count;
 
+    /// <summary>Makes the records for <paramref name="count"/> routines running at once now rather than during play.</summary>
+    public void Reserve(int count)
+    {
+        running.EnsureCapacity(count);
+        spare.EnsureCapacity(count);
+        for (int have = running.Count + spare.Count; have < count; have++)
+        {
+            spare.Push(new Routine());
+        }
+    }
+
     public Coroutine Start(MonoBehaviour owner, IEnumerator body)
     {
         Routine r = spare.Count > 0 ? spare.Pop() : new Routine();

@@ -27,6 +27,18 @@ internal sealed class TimedCalls
 
     public int Count => entries.Count;
 
+    /// <summary>Makes room for <paramref name="count"/> pending calls and as many cached targets now rather than during play.</summary>
+    public void Reserve(int count)
+    {
+        entries.EnsureCapacity(count);
+        delegateCache.EnsureCapacity(count);
+        spare.EnsureCapacity(count);
+        for (int have = entries.Count + spare.Count; have < count; have++)
+        {
+            spare.Push(new Entry());
+        }
+    }
+
     public void Schedule(MonoBehaviour target, string methodName, float delay, float repeatRate)
     {
         Action? call = Resolve(target, methodName);

@@ -30,10 +30,15 @@ public class Food : MonoBehaviour
     private FoodFlyIn? flyIn;
     private Vector2 glowBaseSize;
 
+    // Made with the item rather than in Awake: pooled items wake in play, at some death's burst.
+    public Food()
+    {
+        flyIn = new FoodFlyIn(this);
+    }
+
     protected override void Awake()
     {
         myCollider = GetComponent<SphereCollider>();
-        flyIn = new FoodFlyIn(this);
         if (GlowspriteRenderer is not null)
         {
             glowBaseSize = GlowspriteRenderer.size;

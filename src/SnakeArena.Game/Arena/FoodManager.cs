@@ -81,11 +81,26 @@ public class FoodManager : MonoBehaviour
 
     public void SpawnAllFood()
     {
+        ReserveForAllFood();
         for (int i = 0; i < foodQuantity; i++)
         {
             float power = Rng.Range(staticFoodMinSize, staticFoodMaxSize);
             SpawnFood(power, RandomFoodColor(), Vector3.Zero, randomPosition: true, isDestroyable: false);
         }
+    }
+
+    // The field and every pooled item may lie in the arena at once; growing these lists in play
+    // would allocate in the frame of some death's burst.
+    private void ReserveForAllFood()
+    {
+        int most = glowingFood.Count + foodQuantity;
+        for (int k = 0; k < 4; k++)
+        {
+            most += ObjectPools.GetPool(PoolName(k))?.createdCount ?? 0;
+        }
+
+        glowingFood.EnsureCapacity(most);
+        transform.ReserveChildren(transform.childCount + most);
     }
 
     /// <summary>A colour of the palette, white when the scene gave none.</summary>

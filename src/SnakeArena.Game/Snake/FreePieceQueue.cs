@@ -28,7 +28,7 @@ public sealed class FreePieceQueue
     {
         if (Count == items.Length)
         {
-            Grow();
+            Grow(items.Length * 2);
         }
 
         items[(head + Count) % items.Length] = piece;
@@ -50,6 +50,15 @@ public sealed class FreePieceQueue
         return first;
     }
 
+    /// <summary>Makes room for <paramref name="capacity"/> entries, so that trimming a long body later needs no new array.</summary>
+    public void EnsureCapacity(int capacity)
+    {
+        if (items.Length < capacity)
+        {
+            Grow(Math.Max(capacity, items.Length * 2));
+        }
+    }
+
     public void Clear()
     {
         Array.Clear(items);
@@ -57,9 +66,9 @@ public sealed class FreePieceQueue
         Count = 0;
     }
 
-    private void Grow()
+    private void Grow(int length)
     {
-        var grown = new GameObject[items.Length * 2];
+        var grown = new GameObject[length];
         for (int i = 0; i < Count; i++)
         {
             grown[i] = items[(head + i) % items.Length];

@@ -20,6 +20,15 @@ public static class PieceNames
         return names[index];
     }
 
+    /// <summary>Makes the names of the first <paramref name="count"/> indices now rather than during play.</summary>
+    public static void Prepare(int count)
+    {
+        if (count > names.Length)
+        {
+            Grow(count);
+        }
+    }
+
     private static void Grow(int needed)
     {
         var grown = new string[Math.Max(needed, Math.Max(64, names.Length * 2))];

@@ -37,6 +37,12 @@ public class PieceReserve : MonoBehaviour
             : null;
 
     /// <summary>The running world's reserve, made (empty) when it has none yet.</summary>
+    /// <summary>Well beyond the big rivals' typical length.</summary>
+    private const int PreparedPieceNames = 2048;
+
+    private const int BurstRoutines = 1024;
+    private const int TimedCallsPerRival = 4;
+
     public static PieceReserve Ensure()
     {
         if (Current is { } existing)
@@ -81,8 +87,14 @@ public class PieceReserve : MonoBehaviour
         Fill(template.snakePartPrefab, Math.Max(0, rivalPieces - rivals));
         Fill(template.snakePartPlayerPrefab, PlayerPieces);
 
+        // Names for the longest bodies a round makes, so that growing past an earlier record makes no strings.
+        PieceNames.Prepare(PreparedPieceNames);
+
         // Every piece, head and sensor of the round, the food and a margin: the grid then never grows mid-round.
         World.Current.Physics.EnsureCapacity(rivalPieces + (rivals * 4) + PlayerPieces + ColliderMargin);
+
+        // A big burst flies hundreds of items into heads at once; each rival keeps a timed call or two.
+        World.Current.ReserveRoutinesAndTimedCalls(BurstRoutines, rivals * TimedCallsPerRival);
     }
 
     /// <summary>Builds <paramref name="count"/> more pieces of a kind and parks them.</summary>

@@ -196,6 +196,10 @@ public partial class Snake
         myVisiblePointsMover.EnsureCapacity(entries);
         myPointsPos.EnsureCapacity(snakePartsBasedOnFood);
         myPointsRot.EnsureCapacity(snakePartsBasedOnFood);
+
+        // Each piece hangs under the root while in the body and goes to the parked ones when trimmed.
+        freePieces.EnsureCapacity(entries);
+        transform.ReserveChildren(transform.childCount + Math.Max(0, entries - snakePieces.Count));
     }
 
     /// <summary>One cleared flag for the head and one per remaining piece, each hook told its new index.</summary>
