@@ -101,6 +101,12 @@ public abstract class MonoBehaviour : Behaviour
 
     public void Invoke(string methodName, float time) => World.Current.Timers.Schedule(this, methodName, time, -1f);
 
+    /// <summary>
+    /// Looks the method up for timed calls now, so that the first <see cref="Invoke"/> of it
+    /// during play makes nothing new. Schedules nothing.
+    /// </summary>
+    public void PrepareInvoke(string methodName) => World.Current.Timers.Prepare(this, methodName);
+
     public void InvokeRepeating(string methodName, float time, float repeatRate)
         => World.Current.Timers.Schedule(this, methodName, time, repeatRate);
 

@@ -199,6 +199,9 @@ internal sealed class TimedCalls
         entries.RemoveRange(write, entries.Count - write);
     }
 
+    /// <summary>Finds and caches the call now; false when the method does not exist.</summary>
+    public bool Prepare(MonoBehaviour target, string methodName) => Resolve(target, methodName) is not null;
+
     private Action? Resolve(MonoBehaviour target, string methodName)
     {
         if (delegateCache.TryGetValue((target, methodName), out Action? cached))

@@ -51,6 +51,9 @@ public class AI : MonoBehaviour
     private readonly WaitForSeconds sprintWait = new(SprintSeconds);
     private readonly WaitForSeconds roamingWait = new(RoamingSeconds);
     private readonly WaitForSeconds huntingWait = new(HuntingSeconds);
+
+    // Made at Start with the wander routine; the delayed start of attacking then allocates nothing.
+    private IEnumerator? pendingSprint;
     private readonly Collider?[] huntBuffer = new Collider?[1];
 
     /// <summary>The player's collider found by the last hunt search, or null.</summary>
@@ -76,6 +79,7 @@ public class AI : MonoBehaviour
         }
 
         StartCoroutine(WanderOrHunt());
+        pendingSprint = SprintAtRandom();
         Invoke(nameof(EnableAttacking), AttackingDelay);
     }
 
@@ -87,7 +91,9 @@ public class AI : MonoBehaviour
     /// <summary>Starts the random sprint; an attacker switches from wandering pace to hunting every second.</summary>
     public void EnableAttacking()
     {
-        StartCoroutine(SprintAtRandom());
+        IEnumerator sprint = pendingSprint ?? SprintAtRandom();
+        pendingSprint = null;
+        StartCoroutine(sprint);
         if (isAttackingPlayer)
         {
             AIAttctCounter = 0;

@@ -116,6 +116,12 @@ public partial class Snake : MonoBehaviour
 
     protected override void Start()
     {
+        if (!isPlayer)
+        {
+            // A rival's first death schedules its thaw; looked up now, that death allocates nothing.
+            PrepareInvoke(nameof(delaydieing));
+        }
+
         GameManagerArena? gm = GameManagerArena.instance;
         if (isPlayer && GameManagerArena.startWithBigSize)
         {
