@@ -21,6 +21,9 @@ public static class GameSceneBuilder
 
     private const float WallThickness = 6f;
     private const float WallHeight = 20f;
+
+    /// <summary>How far past the wall its trigger reaches: farther than any head gets before it has turned back.</summary>
+    private const float EdgeReach = 400f;
     private const int PlayerSpawnPointCount = 5;
     private const float PlayerSpawnRadius = 40f;
 
@@ -84,19 +87,28 @@ public static class GameSceneBuilder
         var edge = new GameObject(name, arena.transform);
         float across = (rangeX * 2f) + (WallThickness * 2f);
         float half = WallThickness / 2f;
-        AddWall(edge, "EdgeNorth", new Vector3(0f, 0f, rangeZ + half), new Vector2(across, WallThickness));
-        AddWall(edge, "EdgeSouth", new Vector3(0f, 0f, -rangeZ - half), new Vector2(across, WallThickness));
-        AddWall(edge, "EdgeEast", new Vector3(rangeX + half, 0f, 0f), new Vector2(WallThickness, rangeZ * 2f));
-        AddWall(edge, "EdgeWest", new Vector3(-rangeX - half, 0f, 0f), new Vector2(WallThickness, rangeZ * 2f));
+        AddWall(edge, "EdgeNorth", new Vector3(0f, 0f, rangeZ + half), new Vector2(across, WallThickness), Vector3.UnitZ);
+        AddWall(edge, "EdgeSouth", new Vector3(0f, 0f, -rangeZ - half), new Vector2(across, WallThickness), -Vector3.UnitZ);
+        AddWall(edge, "EdgeEast", new Vector3(rangeX + half, 0f, 0f), new Vector2(WallThickness, rangeZ * 2f), Vector3.UnitX);
+        AddWall(edge, "EdgeWest", new Vector3(-rangeX - half, 0f, 0f), new Vector2(WallThickness, rangeZ * 2f), -Vector3.UnitX);
         return edge;
     }
 
-    private static void AddWall(GameObject edge, string name, Vector3 position, Vector2 size)
+    /// <summary>
+    /// A wall: a thin glowing band, and a trigger that reaches far out behind it. A head that turns
+    /// too slowly to stay inside keeps touching the edge wherever it is outside, so it keeps
+    /// turning back toward the centre instead of leaving the edge behind and roaming off the arena.
+    /// </summary>
+    private static void AddWall(GameObject edge, string name, Vector3 position, Vector2 size, Vector3 outward)
     {
         var wall = new GameObject(name, edge.transform) { tag = "EndPath" };
         wall.transform.localPosition = position;
         BoxCollider box = wall.AddComponent<BoxCollider>();
-        box.size = new Vector3(size.X, WallHeight, size.Y);
+        var outwardAbs = new Vector3(MathF.Abs(outward.X), 0f, MathF.Abs(outward.Z));
+        var alongAbs = new Vector3(outwardAbs.Z, 0f, outwardAbs.X);
+        Vector3 footprint = new Vector3(size.X, WallHeight, size.Y) + (outwardAbs * EdgeReach) + (alongAbs * EdgeReach * 2f);
+        box.size = footprint;
+        box.center = outward * (EdgeReach / 2f);
         SpriteRenderer sprite = wall.AddComponent<SpriteRenderer>();
         sprite.sprite = Sprite.Builtin("wall");
         sprite.size = size;
