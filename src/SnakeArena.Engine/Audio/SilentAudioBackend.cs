@@ -7,7 +7,8 @@ namespace SnakeArena.Engine;
 /// </summary>
 public class SilentAudioBackend : IAudioBackend
 {
-    private readonly Dictionary<int, VoiceClock> voices = [];
+    private const int SweepAt = 32;
+    private readonly Dictionary<int, VoiceClock> voices = new(2 * SweepAt);
     private int lastHandle;
 
     public int Play(AudioClip clip, float volume, bool loop) => Begin(clip, loop);
@@ -63,9 +64,31 @@ public class SilentAudioBackend : IAudioBackend
     private int Begin(AudioClip clip, bool loop)
     {
         ArgumentNullException.ThrowIfNull(clip);
+        if (voices.Count >= SweepAt)
+        {
+            ForgetFinishedVoices();
+        }
+
         int handle = ++lastHandle;
         voices[handle] = new VoiceClock(Now, 0f, clip.length, loop, false);
         return handle;
+    }
+
+    /// <summary>
+    /// Nobody asks after a one-shot once it is started, so finished voices are swept out now and
+    /// then; otherwise the table would grow with every sound of a round.
+    /// </summary>
+    private void ForgetFinishedVoices()
+    {
+        float now = Now;
+        foreach (KeyValuePair<int, VoiceClock> entry in voices)
+        {
+            VoiceClock clock = entry.Value;
+            if (!clock.Loop && !clock.Paused && clock.PlayedBeforePause + (now - clock.StartedAt) >= clock.Length)
+            {
+                voices.Remove(entry.Key);
+            }
+        }
     }
 
     private readonly record struct VoiceClock(float StartedAt, float PlayedBeforePause, float Length, bool Loop, bool Paused);

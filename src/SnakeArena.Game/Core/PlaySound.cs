@@ -16,6 +16,7 @@ public sealed class PlaySound : MonoBehaviour
     private Action<bool>? muteHandler;
     private Action<float>? volumeHandler;
     private Coroutine playing = Coroutine.None;
+    private ClipRoutine? routine;
 
     /// <summary>Starts the playing routine: busy, volume, the clip once, wait its length, free.</summary>
     public void Play(AudioClip clip, float volume)
@@ -25,7 +26,16 @@ public sealed class PlaySound : MonoBehaviour
             return;
         }
 
-        playing = StartCoroutine(PlayClip(clip, volume));
+        // One routine object per player, reset for each clip: effects play all round long and
+        // must not allocate each time.
+        routine ??= new ClipRoutine(this);
+        if (playing.isRunning)
+        {
+            StopCoroutine(playing);
+        }
+
+        routine.Reset(clip, volume);
+        playing = StartCoroutine(routine);
     }
 
     /// <summary>Cuts what sounds; the player is free again at once.</summary>
@@ -56,17 +66,51 @@ public sealed class PlaySound : MonoBehaviour
 
     protected override void OnDestroy() => Unregister();
 
-    private IEnumerator PlayClip(AudioClip clip, float volume)
+    /// <summary>Busy, volume, the clip once, wait its length in real time (a slowed or paused game must not keep the player busy longer), free.</summary>
+    private sealed class ClipRoutine(PlaySound owner) : IEnumerator
     {
-        isPlayingClip = true;
-        source!.volume = volume;
-        source.clip = clip;
-        source.loop = false;
-        source.Play();
+        private readonly WaitForSecondsRealtime wait = new(0f);
+        private AudioClip? clip;
+        private float volume;
+        private int step;
 
-        // Sound runs on real time: a slowed or paused game must not keep the player busy longer.
-        yield return new WaitForSecondsRealtime(clip.length);
-        isPlayingClip = false;
+        public object? Current { get; private set; }
+
+        public void Reset(AudioClip nextClip, float nextVolume)
+        {
+            clip = nextClip;
+            volume = nextVolume;
+            step = 0;
+            Current = null;
+        }
+
+        void IEnumerator.Reset() => step = 0;
+
+        public bool MoveNext()
+        {
+            if (step == 0)
+            {
+                step = 1;
+                owner.isPlayingClip = true;
+                AudioSource source = owner.source!;
+                source.volume = volume;
+                source.clip = clip;
+                source.loop = false;
+                source.Play();
+                wait.seconds = clip!.length;
+                Current = wait;
+                return true;
+            }
+
+            if (step == 1)
+            {
+                step = 2;
+                owner.isPlayingClip = false;
+            }
+
+            Current = null;
+            return false;
+        }
     }
 
     private void SetMute(bool muted)

@@ -16,10 +16,19 @@ public partial class GameManagerArena
     /// <summary>Shown in place of a name nobody has entered yet, so a row never reads blank.</summary>
     public const string UnnamedPlayerText = "You";
 
-    /// <summary>Point texts are kept per value up to this many, then made afresh.</summary>
-    private const int MaxCachedPointTexts = 4096;
+    /// <summary>
+    /// Texts of the point values below this are made once, when the game first touches the
+    /// controller (while the play scene is built): the player's points change with every bite, and
+    /// a refresh every second must not make a new string each time. Larger values are rare and
+    /// are kept once seen.
+    /// </summary>
+    private const int PreparedPointTexts = 8192;
 
-    private static readonly Dictionary<int, string> pointTexts = new(MaxCachedPointTexts);
+    private const int MaxCachedLargePointTexts = 4096;
+
+    private static readonly string[] preparedPointTexts = PreparePointTexts();
+
+    private static readonly Dictionary<int, string> largePointTexts = new(MaxCachedLargePointTexts);
 
     /// <summary>Name rows, top to bottom; each row's first child is its points text and its parent the row's container.</summary>
     public List<Text> playersNameListLB = [];
@@ -261,17 +270,33 @@ public partial class GameManagerArena
     /// <summary>Point values repeat a lot across a round (every rival restarts at the same size), so their texts are made once each.</summary>
     private static string PointsText(int points)
     {
-        if (pointTexts.TryGetValue(points, out string? text))
+        if (points >= 0 && points < PreparedPointTexts)
+        {
+            return preparedPointTexts[points];
+        }
+
+        if (largePointTexts.TryGetValue(points, out string? text))
         {
             return text;
         }
 
         text = points.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        if (pointTexts.Count < MaxCachedPointTexts)
+        if (largePointTexts.Count < MaxCachedLargePointTexts)
         {
-            pointTexts[points] = text;
+            largePointTexts[points] = text;
         }
 
         return text;
+    }
+
+    private static string[] PreparePointTexts()
+    {
+        var texts = new string[PreparedPointTexts];
+        for (int i = 0; i < texts.Length; i++)
+        {
+            texts[i] = i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+
+        return texts;
     }
 }

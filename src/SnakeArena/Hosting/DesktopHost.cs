@@ -255,6 +255,8 @@ public sealed class DesktopHost : IDisposable
 
         if (options.Report)
         {
+            // Read first: working out the other figures allocates (the percentiles sort copies).
+            double bytesPerFrame = allocations.BytesPerFrame();
             output.WriteLine(new RunReport
             {
                 Frames = frames,
@@ -262,7 +264,7 @@ public sealed class DesktopHost : IDisposable
                 Counts = probe.ReadCounts(),
                 SimMsMean = sim.Mean(),
                 SimMsP99 = sim.Percentile(0.99),
-                AllocatedBytesPerFrame = allocations.BytesPerFrame(),
+                AllocatedBytesPerFrame = bytesPerFrame,
                 Window = new WindowTimings(
                     renderer.RenderTimes.Mean(),
                     renderer.RenderTimes.Percentile(0.99),

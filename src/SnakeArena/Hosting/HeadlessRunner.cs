@@ -49,6 +49,8 @@ public static class HeadlessRunner
             allocations.FrameEnded();
         }
 
+        // Read first: working out the other figures allocates (the percentile sorts a copy).
+        double bytesPerFrame = allocations.BytesPerFrame();
         var report = new RunReport
         {
             Frames = frames,
@@ -56,7 +58,7 @@ public static class HeadlessRunner
             Counts = probe.ReadCounts(),
             SimMsMean = sim.Mean(),
             SimMsP99 = sim.Percentile(0.99),
-            AllocatedBytesPerFrame = allocations.BytesPerFrame(),
+            AllocatedBytesPerFrame = bytesPerFrame,
         };
         output.WriteLine(report.ToJson());
         return ExitCodes.Ok;
