@@ -67,6 +67,14 @@ public class Population : MonoBehaviour
     private readonly Collider?[] playerNearby = new Collider?[1];
     private readonly WaitForSeconds battleSpawnWait = new(0f);
 
+    /// <summary>
+    /// Battle rivals built before the first spawn and kept, never woken, under a switched-off
+    /// holder: building a snake while the waiting time runs costs a frame hitch and a heap of
+    /// objects. Taken in order, one per new rival.
+    /// </summary>
+    private readonly Stack<Snake> parkedRivals = new();
+    private GameObject? parkedRivalsHolder;
+
     protected override void Awake()
     {
         instance = this;
@@ -91,7 +99,82 @@ public class Population : MonoBehaviour
 
         if (!isStopPopulation)
         {
+            if (GameManagerArena.isBattleMode)
+            {
+                ParkRivals(small);
+            }
+
             SpawnPopulation();
+        }
+    }
+
+    /// <summary>Rivals built ahead and still waiting to be taken by a spawn.</summary>
+    public int ParkedRivalCount => parkedRivals.Count;
+
+    /// <summary>
+    /// Builds <paramref name="count"/> rivals now and parks them for the spawns to come. A parked
+    /// rival has not woken yet (no Awake, no Start, no index, layer or points): it is in no
+    /// physics, drawing or update list until a spawn takes it, and then it wakes exactly as a
+    /// freshly made one would.
+    /// </summary>
+    public void ParkRivals(int count)
+    {
+        if (snakePrefab is null || count <= 0)
+        {
+            return;
+        }
+
+        if (parkedRivalsHolder is null)
+        {
+            parkedRivalsHolder = new GameObject("ParkedRivals");
+            parkedRivalsHolder.SetActive(false);
+        }
+
+        var built = new Snake[count];
+        for (int i = 0; i < count; i++)
+        {
+            GameObject? root = BuildParkedRival(parkedRivalsHolder.transform);
+            Snake? snake = root?.GetComponent<Snake>();
+            if (snake is null)
+            {
+                if (root is not null)
+                {
+                    Destroy(root);
+                }
+
+                Log.Error($"The rival template '{snakePrefab.name}' has no snake on its root; no rival is parked.");
+                return;
+            }
+
+            built[i] = snake;
+        }
+
+        // Pushed last first, so that the spawns take them in the order they were built.
+        parkedRivals.EnsureCapacity(parkedRivals.Count + count);
+        allSnakesVisibleValues.EnsureCapacity(allSnakesVisibleValues.Count + count);
+        for (int i = count - 1; i >= 0; i--)
+        {
+            parkedRivals.Push(built[i]);
+        }
+    }
+
+    /// <summary>
+    /// The template is built inside an outer build batch and moved under the switched-off holder
+    /// before that batch ends, so none of its behaviours wakes: their Awake is left for the take.
+    /// </summary>
+    private GameObject? BuildParkedRival(Transform holder)
+    {
+        World world = World.Current;
+        world.BeginBuild();
+        try
+        {
+            GameObject root = Instantiate(snakePrefab!);
+            root.transform.SetParent(holder, worldPositionStays: false);
+            return root;
+        }
+        finally
+        {
+            world.EndBuild();
         }
     }
 
@@ -285,7 +368,7 @@ public class Population : MonoBehaviour
             return null;
         }
 
-        GameObject root = Instantiate(snakePrefab);
+        GameObject root = TakeParkedRival() ?? Instantiate(snakePrefab);
         Snake? snake = root.GetComponent<Snake>();
         if (snake is null)
         {
@@ -301,6 +384,39 @@ public class Population : MonoBehaviour
         snake.isPlayer = false;
         snake.SnakeHead.IsPlayer = false;
         return snake;
+    }
+
+    /// <summary>
+    /// A parked rival, woken as a new one: it leaves the holder inside a build batch, so its
+    /// behaviours get Awake and OnEnable after the whole tree is active, in the order a fresh
+    /// instance would get them, before the spawn gives it its index, layer and points.
+    /// </summary>
+    private GameObject? TakeParkedRival()
+    {
+        while (parkedRivals.Count > 0)
+        {
+            Snake parked = parkedRivals.Pop();
+            GameObject root = parked.gameObject;
+            if (root.destroyed)
+            {
+                continue;
+            }
+
+            World world = World.Current;
+            world.BeginBuild();
+            try
+            {
+                root.transform.SetParent(null, worldPositionStays: false);
+            }
+            finally
+            {
+                world.EndBuild();
+            }
+
+            return root;
+        }
+
+        return null;
     }
 
     /// <summary>
