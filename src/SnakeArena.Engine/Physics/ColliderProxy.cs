@@ -14,6 +14,9 @@ internal struct ColliderProxy
     public Transform Transform;
     public Transform Root;
 
+    /// <summary>The world's number for <see cref="Root"/>: grid entries compare roots by it.</summary>
+    public int RootId;
+
     /// <summary>The <see cref="Transform.HierarchyVersion"/> at which <see cref="Root"/> was read.</summary>
     public int RootVersion;
     public int Id;

@@ -57,6 +57,10 @@ public sealed class PhysicsWorld
     private int[] listeners = new int[256];
     private int listenerCount;
 
+    // A number per root object, so that grid entries compare roots without holding a reference.
+    // Forgotten only when the world is cleared (roots are few: one per snake, holder or wall).
+    private readonly Dictionary<Transform, int> rootIds = new(ReferenceEqualityComparer.Instance);
+
     private Dictionary<long, ContactPair> contacts = new(1024);
     private Dictionary<long, ContactPair> previousContacts = new(1024);
     private readonly List<ContactEvent> events = new(1024);
@@ -204,6 +208,7 @@ public sealed class PhysicsWorld
         largeProxies.Clear();
         Array.Clear(bucketStart);
         binsDirty = true;
+        rootIds.Clear();
         contacts.Clear();
         previousContacts.Clear();
         events.Clear();
@@ -220,12 +225,14 @@ public sealed class PhysicsWorld
 
         int index = proxyCount++;
         GameObject owner = collider.gameObject;
+        Transform root = collider.transform.root;
         proxies[index] = new ColliderProxy
         {
             Collider = collider,
             Owner = owner,
             Transform = owner.transform,
-            Root = collider.transform.root,
+            Root = root,
+            RootId = RootIdOf(root),
             RootVersion = Transform.HierarchyVersion,
             Id = collider.id,
             Layer = owner.layer,
@@ -316,8 +323,13 @@ public sealed class PhysicsWorld
             if (p.RootVersion != hierarchyVersion)
             {
                 Transform root = t.root;
-                binsDirty |= !ReferenceEquals(root, p.Root);
-                p.Root = root;
+                if (!ReferenceEquals(root, p.Root))
+                {
+                    binsDirty = true;
+                    p.Root = root;
+                    p.RootId = RootIdOf(root);
+                }
+
                 p.RootVersion = hierarchyVersion;
             }
 
@@ -355,6 +367,17 @@ public sealed class PhysicsWorld
         p.LastRotation = rotation;
         p.ShapeStale = false;
         UpdateShape(ref p, c.ComputeShape());
+    }
+
+    private int RootIdOf(Transform root)
+    {
+        if (!rootIds.TryGetValue(root, out int id))
+        {
+            id = rootIds.Count + 1;
+            rootIds.Add(root, id);
+        }
+
+        return id;
     }
 
     private static bool HasTriggerListener(GameObject owner)
@@ -446,17 +469,35 @@ public sealed class PhysicsWorld
                 for (int z = p.CellZ0; z <= p.CellZ1; z++)
                 {
                     int slot = --bucketStart[BucketOf(x, z)];
-                    ref GridEntry entry = ref entries[slot];
-                    entry.Cell = CellKey(x, z);
-                    entry.Root = p.Root;
-                    entry.Proxy = i;
-                    entry.Listens = p.Listens;
-                    entry.SpansOneCell = spansOneCell;
+                    entries[slot].Set(CellKey(x, z), p.RootId, i, p.Listens, spansOneCell);
                 }
             }
         }
 
+        MarkSameRootRuns(total);
+
         entryCount = total;
+    }
+
+    /// <summary>
+    /// Gives every entry the end of its run of entries in the same cell under the same root, from
+    /// the back in one sequential pass. Two neighbouring entries of one cell are always in that
+    /// cell's bucket, so a run never crosses into another bucket.
+    /// </summary>
+    private void MarkSameRootRuns(int total)
+    {
+        if (total == 0)
+        {
+            return;
+        }
+
+        entries[total - 1].RunEnd = total;
+        for (int e = total - 2; e >= 0; e--)
+        {
+            ref GridEntry entry = ref entries[e];
+            ref GridEntry next = ref entries[e + 1];
+            entry.RunEnd = next.Cell == entry.Cell && next.RootId == entry.RootId ? next.RunEnd : e + 1;
+        }
     }
 
     private void PrepareBuckets(int total)
@@ -535,9 +576,16 @@ public sealed class PhysicsWorld
                 continue; // another cell that hashed into the same bucket
             }
 
+            // The listener's own body (its own entry too): the same-root rule rejects the whole run.
+            if (a.RootId == entry.RootId)
+            {
+                e = entry.RunEnd - 1;
+                continue;
+            }
+
             // Two listeners meet from both sides: the one with the lower slot tests the pair.
             int index = entry.Proxy;
-            if (index == self || (entry.Listens && index < self) || ReferenceEquals(a.Root, entry.Root))
+            if (entry.Listens && index < self)
             {
                 continue;
             }
@@ -709,8 +757,14 @@ public sealed class PhysicsWorld
         for (int e = bucketStart[bucket]; e < end; e++)
         {
             ref GridEntry entry = ref entries[e];
-            if (entry.Cell != cell || ReferenceEquals(large.Root, entry.Root))
+            if (entry.Cell != cell)
             {
+                continue;
+            }
+
+            if (large.RootId == entry.RootId)
+            {
+                e = entry.RunEnd - 1;
                 continue;
             }
 
