@@ -18,7 +18,7 @@ public static class ArenaSetup
     public const int DroppedFoodPoolSize = 300;
 
     public const float FoodSpriteSize = 0.3f;
-    public const float GlowSpriteSize = FoodSpriteSize * 3f;
+    public const float GlowSpriteSize = FoodSpriteSize * 2.5f;
     public const float FoodTriggerRadius = FoodSpriteSize / 2f;
 
     public const float ArenaRangeX = 600f;

@@ -2,10 +2,15 @@ using SnakeArena.Engine;
 
 namespace SnakeArena.Game;
 
-/// <summary>A sprinting snake glows: its head and every body piece light up while the speed is boosted.</summary>
+/// <summary>
+/// A sprinting snake glows while the speed is boosted. The halos are wider than the pieces and
+/// overlap, so the head and every fourth piece carry one: the body still reads as one glowing
+/// tube, at a quarter of the fill a software renderer would pay for a halo on every piece.
+/// </summary>
 public partial class Snake
 {
     private const float SprintGlowStrength = 0.6f;
+    private const int PiecesPerHalo = 4;
     private bool sprintGlowOn;
     private int sprintGlowPieces;
 
@@ -19,7 +24,7 @@ public partial class Snake
         }
 
         float glow = sprinting ? SprintGlowStrength : 0f;
-        for (int i = 0; i < snakePieces.Count; i++)
+        for (int i = 0; i < snakePieces.Count; i += PiecesPerHalo)
         {
             MeshRenderer? visual = snakePieces[i].gameObject.GetComponentInChildren<MeshRenderer>(includeInactive: true);
             if (visual is not null)

@@ -17,7 +17,8 @@ public class SprintGlowTests : GameTestBase
         Host.SetButton("Jump", true);
         Host.Step(2);
         Assert.Equal(player.originalSpeedMultiplier, player.speedMultiplier);
-        Assert.All(player.snakePieces, p => Assert.True(GlowOf(p) > 0f));
+        Assert.True(GlowOf(player.snakePieces[0]) > 0f);
+        Assert.Contains(player.snakePieces, p => p != player.snakePieces[0] && GlowOf(p) > 0f);
 
         Host.SetButton("Jump", false);
         Host.Step();
