@@ -225,25 +225,31 @@ public sealed class World
                 continue;
             }
 
-            try
+            CallGuarded(b, which);
+        }
+    }
+
+    /// <summary>One frame callback of one behaviour; an exception is reported and the loop goes on.</summary>
+    private void CallGuarded(MonoBehaviour b, CallbackMask which)
+    {
+        try
+        {
+            switch (which)
             {
-                switch (which)
-                {
-                    case CallbackMask.Update:
-                        b.CallUpdate();
-                        break;
-                    case CallbackMask.LateUpdate:
-                        b.CallLateUpdate();
-                        break;
-                    default:
-                        b.CallFixedUpdate();
-                        break;
-                }
+                case CallbackMask.Update:
+                    b.CallUpdate();
+                    break;
+                case CallbackMask.LateUpdate:
+                    b.CallLateUpdate();
+                    break;
+                default:
+                    b.CallFixedUpdate();
+                    break;
             }
-            catch (Exception ex)
-            {
-                Report(b, which.ToString(), ex);
-            }
+        }
+        catch (Exception ex)
+        {
+            Report(b, which.ToString(), ex);
         }
     }
 
@@ -260,25 +266,7 @@ public sealed class World
 
             long start = System.Diagnostics.Stopwatch.GetTimestamp();
             long startBytes = GC.GetAllocatedBytesForCurrentThread();
-            try
-            {
-                switch (which)
-                {
-                    case CallbackMask.Update:
-                        b.CallUpdate();
-                        break;
-                    case CallbackMask.LateUpdate:
-                        b.CallLateUpdate();
-                        break;
-                    default:
-                        b.CallFixedUpdate();
-                        break;
-                }
-            }
-            catch (Exception ex)
-            {
-                Report(b, which.ToString(), ex);
-            }
+            CallGuarded(b, which);
 
             FrameProfiler.AddBehaviour(b.GetType(), start);
             FrameProfiler.AddBehaviourBytes(b.GetType(), which == CallbackMask.Update ? "Update" : which == CallbackMask.LateUpdate ? "LateUpdate" : "FixedUpdate", startBytes);
