@@ -28,12 +28,12 @@ public sealed class PlaySound : MonoBehaviour
 
         // One routine object per player, reset for each clip: effects play all round long and
         // must not allocate each time.
-        routine ??= new ClipRoutine(this);
         if (playing.isRunning)
         {
             StopCoroutine(playing);
         }
 
+        routine ??= new ClipRoutine(this);
         routine.Reset(clip, volume);
         playing = StartCoroutine(routine);
     }
@@ -52,6 +52,7 @@ public sealed class PlaySound : MonoBehaviour
     protected override void Awake()
     {
         source ??= GetComponent<AudioSource>();
+        routine = new ClipRoutine(this);
         muteHandler = SetMute;
         volumeHandler = SetVolume;
     }

@@ -40,8 +40,9 @@ public partial class GameManagerArena
     public Text? myPlayerRankTxt;
 
     // Refresh buffers: one snake and one point value per list entry, grown only when the round gains snakes.
-    private readonly List<Snake?> sortedSnakes = [];
-    private readonly List<int> sortedPoints = [];
+    // Room for a full battle field and then some, so the refresh never grows them in play.
+    private readonly List<Snake?> sortedSnakes = new(64);
+    private readonly List<int> sortedPoints = new(64);
 
     // What each row shows now, so its text is set only on a change.
     private int[] shownPoints = [];

@@ -148,7 +148,9 @@ public partial class GameManagerArena : MonoBehaviour
         AdvertHooks.RunActions(AdPage.InGame, 1, 0);
         if (!isBattleMode && challengeModeType == 0)
         {
-            // The panel shows just after the first refresh, so it never appears empty.
+            // The panel shows just after the first refresh, so it never appears empty; its
+            // buffers are made now rather than in the middle of the round.
+            EnsureRowCaches();
             InvokeRepeating(nameof(setPlayersLB), 3f, 1f);
             Invoke(nameof(EnalbeLBList), 3.1f);
         }
