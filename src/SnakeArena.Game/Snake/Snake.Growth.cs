@@ -187,15 +187,19 @@ public partial class Snake
         }
     }
 
+    private const int PlayerReservedPieces = 161;
+
     /// <summary>Makes room for the whole target body at once, so the lists do not grow step by step during the growth frames.</summary>
     private void ReserveRoomForTheBody()
     {
-        int entries = snakePartsBasedOnFood + 1;
+        // The player's snake grows bite by bite all round long: its room is made once, up front,
+        // for a long body (4000 points), instead of doubling now and then in the middle of play.
+        int entries = Math.Max(snakePartsBasedOnFood + 1, isPlayer ? PlayerReservedPieces : 0);
         snakePieces.EnsureCapacity(entries);
         bodyPieces.EnsureCapacity(entries);
         myVisiblePointsMover.EnsureCapacity(entries);
-        myPointsPos.EnsureCapacity(snakePartsBasedOnFood);
-        myPointsRot.EnsureCapacity(snakePartsBasedOnFood);
+        myPointsPos.EnsureCapacity(entries);
+        myPointsRot.EnsureCapacity(entries);
 
         // Each piece hangs under the root while in the body and goes to the parked ones when trimmed.
         freePieces.EnsureCapacity(entries);
