@@ -9,7 +9,6 @@ namespace SnakeArena.Engine;
 public sealed class BoxCollider : Collider
 {
     private Vector3 localSize = Vector3.One;
-    private Vector3 localCentre;
 
     public Vector3 size
     {
@@ -20,18 +19,6 @@ public sealed class BoxCollider : Collider
             MarkShapeChanged();
         }
     }
-
-    public Vector3 center
-    {
-        get => localCentre;
-        set
-        {
-            localCentre = value;
-            MarkShapeChanged();
-        }
-    }
-
-    internal override Vector3 LocalCentre => localCentre;
 
     internal override GroundShape ComputeShape()
     {

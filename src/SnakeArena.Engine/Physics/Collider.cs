@@ -45,8 +45,20 @@ public abstract class Collider : Behaviour
         return GroundShape.Overlaps(mine, GroundShape.Circle(centre.X, centre.Z, radius));
     }
 
+    private Vector3 localCentre;
+
     /// <summary>The offset from the object's position, in the object's local space.</summary>
-    internal abstract Vector3 LocalCentre { get; }
+    public Vector3 center
+    {
+        get => localCentre;
+        set
+        {
+            localCentre = value;
+            MarkShapeChanged();
+        }
+    }
+
+    internal Vector3 LocalCentre => localCentre;
 
     /// <summary>The shape in world units, read from the transform as it is now.</summary>
     internal abstract GroundShape ComputeShape();

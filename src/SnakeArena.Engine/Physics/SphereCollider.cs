@@ -9,7 +9,6 @@ namespace SnakeArena.Engine;
 public sealed class SphereCollider : Collider
 {
     private float localRadius = 0.5f;
-    private Vector3 localCentre;
 
     public float radius
     {
@@ -17,16 +16,6 @@ public sealed class SphereCollider : Collider
         set
         {
             localRadius = value;
-            MarkShapeChanged();
-        }
-    }
-
-    public Vector3 center
-    {
-        get => localCentre;
-        set
-        {
-            localCentre = value;
             MarkShapeChanged();
         }
     }
@@ -40,8 +29,6 @@ public sealed class SphereCollider : Collider
             return localRadius * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Z));
         }
     }
-
-    internal override Vector3 LocalCentre => localCentre;
 
     internal override GroundShape ComputeShape()
     {
