@@ -73,6 +73,9 @@ public static class Physics
 
     internal static bool LayersCollide(int layer1, int layer2) => (collisionMasks[layer1] & (1 << layer2)) != 0;
 
+    /// <summary>The layers that <paramref name="layer"/> collides with, one bit each.</summary>
+    internal static int CollisionMaskOf(int layer) => collisionMasks[layer];
+
     private static void CheckLayer(int layer, string name)
     {
         if (layer is < 0 or > 31)

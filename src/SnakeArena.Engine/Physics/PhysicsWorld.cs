@@ -10,7 +10,8 @@ namespace SnakeArena.Engine;
 /// 1. slots of colliders that left are reclaimed;
 /// 2. every collider's transform is read; only those whose position, rotation, scale or shape
 ///    changed get their shape and cells recomputed, and the grid is rebuilt only when some collider
-///    changed cells or joined (a counting sort into hashed buckets, no allocation once warm);
+///    changed cells or joined (a counting sort into a bucket per cell of the field, or hashed
+///    buckets when something strays far out; no allocation once warm);
 /// 3. only pairs that someone can hear are tested: each collider whose object carries a behaviour
 ///    with a trigger callback looks through the cells it covers. Pairs of two silent colliders
 ///    (body pieces against body pieces) are never tested; they are the bulk of a crowded arena.
@@ -46,9 +47,21 @@ public sealed class PhysicsWorld
     private float cellSize = DefaultCellSize;
     private float inverseCellSize = 1f / DefaultCellSize;
 
-    // The grid: entries sorted by hashed bucket; bucket b holds entries [bucketStart[b], bucketStart[b + 1]).
-    private int[] bucketStart = new int[17];
+    // The grid: entries sorted by bucket; bucket b holds entries [bucketStart[b], bucketStart[b + 1]).
+    // Bucket bucketCount is always empty: cells outside a dense grid's rectangle map to it.
+    private int[] bucketStart = new int[18];
+    private int bucketCount = 16;
     private int bucketMask = 15;
+
+    // While the binned colliders fit in a rectangle of cells not much larger than the hashed table
+    // would be (a bounded arena always does), every cell has a bucket of its own: no walk passes
+    // over another cell's entries. A collider far outside the arena falls back to hashing.
+    private const int DenseCellsPerHashedBucket = 4;
+    private const int MaxDenseCells = 1 << 20;
+    private int denseOriginX;
+    private int denseOriginZ;
+    private int denseWidth;
+    private int denseHeight;
     private GridEntry[] entries = new GridEntry[256];
     private int entryCount;
     private readonly List<int> largeProxies = new(16);
@@ -164,10 +177,10 @@ public sealed class PhysicsWorld
             buckets <<= 1;
         }
 
-        if (bucketStart.Length < buckets + 1)
+        if (bucketStart.Length < buckets + 2)
         {
             // Same content, more room: PrepareBuckets clears what it uses.
-            Array.Resize(ref bucketStart, buckets + 1);
+            Array.Resize(ref bucketStart, buckets + 2);
         }
 
         contacts.EnsureCapacity(colliders);
@@ -341,7 +354,13 @@ public sealed class PhysicsWorld
                 p.ComponentsVersion = owner.componentsVersion;
             }
 
-            p.Layer = owner.layer;
+            // Grid entries carry the layer as well.
+            if (p.Layer != owner.layer)
+            {
+                p.Layer = owner.layer;
+                binsDirty = true;
+            }
+
             p.Refreshed = true;
             RefreshShape(ref p, p.Collider!, t);
             if (p.Listens && !p.IsLarge)
@@ -424,7 +443,17 @@ public sealed class PhysicsWorld
 
     private static long CellKey(int x, int z) => ((long)x << 32) | (uint)z;
 
-    private int BucketOf(int x, int z) => unchecked((x * 73856093) ^ (z * 19349663)) & bucketMask;
+    private int BucketOf(int x, int z)
+    {
+        if (denseWidth == 0)
+        {
+            return unchecked((x * 73856093) ^ (z * 19349663)) & bucketMask;
+        }
+
+        int dx = x - denseOriginX;
+        int dz = z - denseOriginZ;
+        return (uint)dx < (uint)denseWidth && (uint)dz < (uint)denseHeight ? (dz * denseWidth) + dx : bucketCount;
+    }
 
     private void RebuildGrid()
     {
@@ -432,6 +461,7 @@ public sealed class PhysicsWorld
         binnedCount = proxyCount;
         largeProxies.Clear();
         int total = 0;
+        int minX = int.MaxValue, minZ = int.MaxValue, maxX = int.MinValue, maxZ = int.MinValue;
         for (int i = 0; i < proxyCount; i++)
         {
             ref ColliderProxy p = ref proxies[i];
@@ -442,17 +472,21 @@ public sealed class PhysicsWorld
             }
 
             total += (p.CellX1 - p.CellX0 + 1) * (p.CellZ1 - p.CellZ0 + 1);
+            minX = Math.Min(minX, p.CellX0);
+            minZ = Math.Min(minZ, p.CellZ0);
+            maxX = Math.Max(maxX, p.CellX1);
+            maxZ = Math.Max(maxZ, p.CellZ1);
         }
 
-        PrepareBuckets(total);
+        PrepareBuckets(total, minX, minZ, maxX, maxZ);
         CountEntries();
-        int buckets = bucketMask + 1;
-        for (int b = 1; b < buckets; b++)
+        for (int b = 1; b < bucketCount; b++)
         {
             bucketStart[b] += bucketStart[b - 1];
         }
 
-        bucketStart[buckets] = total;
+        bucketStart[bucketCount] = total;
+        bucketStart[bucketCount + 1] = total;
 
         // Filling from each bucket's end leaves bucketStart[b] at the bucket's first entry.
         for (int i = 0; i < proxyCount; i++)
@@ -469,7 +503,7 @@ public sealed class PhysicsWorld
                 for (int z = p.CellZ0; z <= p.CellZ1; z++)
                 {
                     int slot = --bucketStart[BucketOf(x, z)];
-                    entries[slot].Set(CellKey(x, z), p.RootId, i, p.Listens, spansOneCell);
+                    entries[slot].Set(CellKey(x, z), p.RootId, i, p.Layer, p.Listens, spansOneCell);
                 }
             }
         }
@@ -500,24 +534,32 @@ public sealed class PhysicsWorld
         }
     }
 
-    private void PrepareBuckets(int total)
+    private void PrepareBuckets(int total, int minX, int minZ, int maxX, int maxZ)
     {
-        int buckets = 16;
-        while (buckets < total)
+        int hashed = 16;
+        while (hashed < total)
         {
-            buckets <<= 1;
+            hashed <<= 1;
         }
 
-        if (bucketStart.Length < buckets + 1)
+        long denseCells = total == 0 ? 0 : ((long)maxX - minX + 1) * ((long)maxZ - minZ + 1);
+        bool dense = total > 0 && denseCells <= Math.Min((long)hashed * DenseCellsPerHashedBucket, MaxDenseCells);
+        int buckets = dense ? (int)denseCells : hashed;
+        if (bucketStart.Length < buckets + 2)
         {
-            bucketStart = new int[buckets + 1];
+            bucketStart = new int[Math.Max(buckets + 2, bucketStart.Length * 2)];
         }
         else
         {
-            Array.Clear(bucketStart, 0, buckets + 1);
+            Array.Clear(bucketStart, 0, buckets + 2);
         }
 
-        bucketMask = buckets - 1;
+        bucketCount = buckets;
+        bucketMask = hashed - 1;
+        denseOriginX = minX;
+        denseOriginZ = minZ;
+        denseWidth = dense ? maxX - minX + 1 : 0;
+        denseHeight = dense ? maxZ - minZ + 1 : 0;
         if (entries.Length < total)
         {
             entries = new GridEntry[Math.Max(total, entries.Length * 2)];
@@ -553,17 +595,18 @@ public sealed class PhysicsWorld
         {
             int self = listeners[n];
             ref ColliderProxy a = ref proxies[self];
+            int hears = Physics.CollisionMaskOf(a.Layer);
             for (int x = a.CellX0; x <= a.CellX1; x++)
             {
                 for (int z = a.CellZ0; z <= a.CellZ1; z++)
                 {
-                    FindListenerPairsInCell(self, ref a, x, z);
+                    FindListenerPairsInCell(self, ref a, hears, x, z);
                 }
             }
         }
     }
 
-    private void FindListenerPairsInCell(int self, ref ColliderProxy a, int x, int z)
+    private void FindListenerPairsInCell(int self, ref ColliderProxy a, int hears, int x, int z)
     {
         long cell = CellKey(x, z);
         int bucket = BucketOf(x, z);
@@ -585,7 +628,7 @@ public sealed class PhysicsWorld
 
             // Two listeners meet from both sides: the one with the lower slot tests the pair.
             int index = entry.Proxy;
-            if (entry.Listens && index < self)
+            if ((entry.Listens && index < self) || (hears & (1 << entry.Layer)) == 0)
             {
                 continue;
             }
@@ -630,8 +673,7 @@ public sealed class PhysicsWorld
     private int CountSilentContacts()
     {
         int found = 0;
-        int buckets = bucketMask + 1;
-        for (int b = 0; b < buckets; b++)
+        for (int b = 0; b < bucketCount; b++)
         {
             int end = bucketStart[b + 1];
             for (int i = bucketStart[b]; i < end - 1; i++)
@@ -938,7 +980,7 @@ public sealed class PhysicsWorld
         int x1 = CellOf(query.MaxX);
         int z1 = CellOf(query.MaxZ);
         long cells = ((long)x1 - x0 + 1) * ((long)z1 - z0 + 1);
-        if (cells > bucketMask + 1)
+        if (cells > bucketCount)
         {
             count = ScanProxies(binnedCount, query, results, count, layerMask);
         }

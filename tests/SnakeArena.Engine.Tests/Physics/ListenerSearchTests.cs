@@ -61,6 +61,51 @@ public sealed class ListenerSearchTests : PhysicsTestBase
         }
     }
 
+    [Theory]
+    [InlineData(false, 31)]
+    [InlineData(true, 32)]
+    public void Listeners_hear_layer_changes_and_stray_colliders_far_from_the_crowd(bool strayFarAway, int seed)
+    {
+        var random = new Random(seed);
+        SnakeArena.Engine.Physics.IgnoreLayerCollision(0, 2);
+        var listeners = new List<Collider>();
+        var all = new List<Collider>();
+        for (int r = 0; r < 6; r++)
+        {
+            Transform root = new GameObject("snake" + r).transform;
+            SphereCollider sensor = Circle("sensor" + r, RandomOffset(random, 20f), RandomOffset(random, 20f), 7f, root);
+            Record(sensor);
+            listeners.Add(sensor);
+            all.Add(sensor);
+        }
+
+        for (int p = 0; p < 300; p++)
+        {
+            all.Add(Circle("piece" + p, RandomOffset(random, 25f), RandomOffset(random, 25f), 0.8f, layer: random.Next(2) * 2));
+        }
+
+        if (strayFarAway)
+        {
+            // One collider so far out that the grid cannot give every cell of the field a bucket.
+            SphereCollider stray = Circle("stray", 2_000_000f, -3_000_000f, 1f);
+            Record(stray);
+            listeners.Add(stray);
+            all.Add(stray);
+            all.Add(Circle("strayNeighbour", 2_000_000.5f, -3_000_000f, 1f));
+        }
+
+        for (int step = 0; step < 5; step++)
+        {
+            Step();
+            AssertListenerContactsMatchEveryPair(listeners, all);
+            // Nothing moves: only layers change, which the grid must notice by itself.
+            for (int i = step % 3; i < all.Count; i += 3)
+            {
+                all[i].gameObject.layer = 2 - all[i].gameObject.layer;
+            }
+        }
+    }
+
     private static float RandomOffset(Random random, float reach) => (float)((random.NextDouble() * 2.0) - 1.0) * reach;
 
     private void AssertListenerContactsMatchEveryPair(List<Collider> listeners, List<Collider> all)
@@ -77,7 +122,8 @@ public sealed class ListenerSearchTests : PhysicsTestBase
                     continue;
                 }
 
-                bool should = a.transform.root != b.transform.root && a.Overlaps(b);
+                bool should = a.transform.root != b.transform.root && a.Overlaps(b)
+                    && !SnakeArena.Engine.Physics.GetIgnoreLayerCollision(a.gameObject.layer, b.gameObject.layer);
                 touching += should ? 1 : 0;
                 Assert.True(should == World.Physics.AreTouching(a, b), $"{a.name} / {b.name}: expected {should}");
             }
