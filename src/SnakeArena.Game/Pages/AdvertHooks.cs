@@ -39,6 +39,12 @@ public static class AdvertHooks
             return;
         }
 
+        CallBackOnceThrough(orchestrator, operation, levelNumber, callback, check);
+    }
+
+    // Apart from the check above, so that the once-guard (a closure) is made only when someone can call back.
+    private static void CallBackOnceThrough(IAdvertOrchestrator current, string operation, int levelNumber, Action callback, Action<IAdvertOrchestrator, int, Action> check)
+    {
         bool called = false;
         void Once()
         {
@@ -51,7 +57,7 @@ public static class AdvertHooks
 
         try
         {
-            check(orchestrator, levelNumber, Once);
+            check(current, levelNumber, Once);
         }
         catch (Exception ex)
         {

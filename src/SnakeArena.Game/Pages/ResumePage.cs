@@ -37,6 +37,7 @@ public class ResumePage : MonoBehaviour
     protected override void Awake()
     {
         instance = this;
+        PrepareInvoke(nameof(OpenGameOverPage));
         gameObject.SetActive(false);
     }
 

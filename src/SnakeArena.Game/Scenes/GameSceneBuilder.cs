@@ -36,6 +36,10 @@ public static class GameSceneBuilder
         RegisterLayerNames();
         EventSystem.Ensure(World.Current);
 
+        // The music channel is made on first use; a round started without the menu would make it
+        // at the player's death, in the middle of play.
+        _ = BGSoundManager.Instance;
+
         var arena = new GameObject("Arena");
         GameObject pathNormal = BuildGround(arena, "PathNormal", RangeX, RangeZ, NormalGround);
         GameObject edgeNormal = BuildEdge(arena, "EndPathNormal", RangeX, RangeZ);

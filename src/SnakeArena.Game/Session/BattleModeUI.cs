@@ -21,6 +21,7 @@ public class BattleModeUI : MonoBehaviour
     protected override void Awake()
     {
         instance = this;
+        PrepareInvoke(nameof(OffCountDownText));
         countDownTxt?.gameObject.SetActive(false);
     }
 

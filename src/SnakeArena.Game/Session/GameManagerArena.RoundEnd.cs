@@ -42,7 +42,7 @@ public partial class GameManagerArena
         pausePop?.SetActive(false);
         IsOpenResultPageCalled = true;
 
-        AdvertHooks.ShowRatePopWithCallback(levelNumber, ShowResultPage);
+        AdvertHooks.ShowRatePopWithCallback(levelNumber, showResultPageCall ??= ShowResultPage);
     }
 
     /// <summary>Replay: the same kind of round again, from the static round parameters.</summary>

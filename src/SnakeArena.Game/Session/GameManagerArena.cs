@@ -107,6 +107,8 @@ public partial class GameManagerArena : MonoBehaviour
     /// <summary>The online start index leaves this many names spare past the round's rivals.</summary>
     private const int OnlineNameSpare = 5;
 
+    private Action? showResultPageCall;
+
     /// <summary>True when a play scene exists and its player has been blasted (or the round is over).</summary>
     public static bool isGameOver() => instance is not null && instance.isPlayerBlasted;
 
@@ -117,6 +119,10 @@ public partial class GameManagerArena : MonoBehaviour
     {
         SetText(DyingSnakesCountTxt, "DyingSnakes 0");
         instance = this;
+
+        // The round ends once, in the middle of play: its timed calls are looked up now.
+        PrepareInvoke(nameof(openResultPage));
+        PrepareInvoke(nameof(OffCountDownText));
         forPhotonObj?.SetActive(false);
 
         UpdateContinueAllowance();
