@@ -145,6 +145,7 @@ public class Population : MonoBehaviour
                 return;
             }
 
+            snake.PrepareForAWakeInPlay(BattleSpawnPoints);
             built[i] = snake;
         }
 

@@ -12,6 +12,10 @@ public static class AdvertHooks
 {
     private static IAdvertOrchestrator? orchestrator;
 
+    // Made with the class rather than at first use: the first rate check is the round's end, in play.
+    private static readonly Action<IAdvertOrchestrator, int, Action> rateCheck = static (o, level, once) => o.ShowRatePopWithCallback(level, once);
+    private static readonly Action<IAdvertOrchestrator, int, Action> unlockCheck = static (o, level, once) => o.CheckUpgradeUnlockPopup(level, once);
+
     /// <summary>True while an orchestrator is installed.</summary>
     public static bool Exists => orchestrator is not null;
 
@@ -22,10 +26,10 @@ public static class AdvertHooks
     public static void Install(IAdvertOrchestrator? current) => orchestrator = current;
 
     public static void ShowRatePopWithCallback(int levelNumber, Action callback)
-        => CallBackOnce(nameof(ShowRatePopWithCallback), levelNumber, callback, static (o, level, once) => o.ShowRatePopWithCallback(level, once));
+        => CallBackOnce(nameof(ShowRatePopWithCallback), levelNumber, callback, rateCheck);
 
     public static void CheckUpgradeUnlockPopup(int levelNumber, Action callback)
-        => CallBackOnce(nameof(CheckUpgradeUnlockPopup), levelNumber, callback, static (o, level, once) => o.CheckUpgradeUnlockPopup(level, once));
+        => CallBackOnce(nameof(CheckUpgradeUnlockPopup), levelNumber, callback, unlockCheck);
 
     /// <summary>
     /// A check whose callback must run exactly once whatever happens, or the round would never

@@ -125,7 +125,8 @@ public partial class GameManagerArena : MonoBehaviour
         SetText(DyingSnakesCountTxt, "DyingSnakes 0");
         instance = this;
 
-        // The round ends once, in the middle of play: its timed calls are looked up now.
+        // The round ends once, in the middle of play: its timed calls and continuation are made now.
+        showResultPageCall = ShowResultPage;
         PrepareInvoke(nameof(openResultPage));
         PrepareInvoke(nameof(OffCountDownText));
         preparedCountDown = CountDownSteps();
