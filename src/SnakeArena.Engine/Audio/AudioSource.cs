@@ -8,6 +8,10 @@ namespace SnakeArena.Engine;
 /// </summary>
 public sealed class AudioSource : Behaviour
 {
+    // Made with the class rather than at first use: the music is first paused in the middle of play.
+    private static readonly Action<IAudioBackend, int> pauseVoice = static (b, v) => b.Pause(v);
+    private static readonly Action<IAudioBackend, int> resumeVoice = static (b, v) => b.Resume(v);
+
     private readonly List<OneShot> oneShots = new(4);
     private IAudioBackend? backend;
     private int voice;
@@ -94,7 +98,7 @@ public sealed class AudioSource : Behaviour
         }
 
         paused = true;
-        ForEachVoice(static (b, v) => b.Pause(v));
+        ForEachVoice(pauseVoice);
     }
 
     public void UnPause()
@@ -105,7 +109,7 @@ public sealed class AudioSource : Behaviour
         }
 
         paused = false;
-        ForEachVoice(static (b, v) => b.Resume(v));
+        ForEachVoice(resumeVoice);
     }
 
     /// <summary>Ends the clip and every one-shot of this source.</summary>

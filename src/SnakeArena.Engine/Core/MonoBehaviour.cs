@@ -11,6 +11,10 @@ namespace SnakeArena.Engine;
 /// </summary>
 public abstract class MonoBehaviour : Behaviour
 {
+    // Made with the class: a lambda's delegate is otherwise made at its first call, and the first
+    // destroy of a run may come in the middle of play.
+    private static readonly Action<MonoBehaviour> callOnDestroy = static b => b.OnDestroy();
+
     private readonly CallbackMask callbacks;
     private bool awakeCalled;
     private bool enableDelivered;
@@ -219,7 +223,7 @@ public abstract class MonoBehaviour : Behaviour
         World.Current.Timers.CancelAll(this);
         if (awakeCalled)
         {
-            World.Current.Guard(this, static b => b.OnDestroy(), "OnDestroy");
+            World.Current.Guard(this, callOnDestroy, "OnDestroy");
         }
     }
 

@@ -16,7 +16,8 @@ public readonly record struct LogEntry(LogLevel Level, string Message);
 public static class Log
 {
     private const int KeptLines = 2000;
-    private static readonly Queue<LogEntry> recent = new();
+    // Full size from the start: errors logged in play (a battle's spawns) must not grow it.
+    private static readonly Queue<LogEntry> recent = new(KeptLines);
     private static readonly List<Action<LogEntry>> sinks = [];
 
     public static IReadOnlyCollection<LogEntry> Recent => recent;

@@ -160,11 +160,12 @@ internal sealed class TimedCalls
     public void Forget(MonoBehaviour target)
     {
         CancelAll(target);
-        foreach (var key in delegateCache.Keys)
+        // Walked as pairs: the key collection is an object of its own, made at first use.
+        foreach (KeyValuePair<(MonoBehaviour, string), Action> entry in delegateCache)
         {
-            if (ReferenceEquals(key.Item1, target))
+            if (ReferenceEquals(entry.Key.Item1, target))
             {
-                forgetBuffer.Add(key);
+                forgetBuffer.Add(entry.Key);
             }
         }
 
@@ -176,7 +177,8 @@ internal sealed class TimedCalls
         forgetBuffer.Clear();
     }
 
-    private readonly List<(MonoBehaviour, string)> forgetBuffer = [];
+    // Sized for the calls one behaviour looks up, so that a destroy in play does not grow it.
+    private readonly List<(MonoBehaviour, string)> forgetBuffer = new(16);
 
     private void Compact()
     {

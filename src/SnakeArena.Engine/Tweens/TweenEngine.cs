@@ -32,6 +32,20 @@ public sealed class TweenEngine
         }
     }
 
+    /// <summary>
+    /// Makes the records for <paramref name="count"/> tweens running at once now, for a scene whose
+    /// pages animate in the middle of play. Never shrinks.
+    /// </summary>
+    public void Reserve(int count)
+    {
+        tweens.EnsureCapacity(count);
+        spare.EnsureCapacity(count);
+        for (int have = tweens.Count + spare.Count; have < count; have++)
+        {
+            spare.Push(new TweenDescr());
+        }
+    }
+
     internal TweenHandle Start(TweenKind kind, GameObject target, Vector4 to, float seconds, TweenAxes axes = TweenAxes.All, Component? colour = null)
     {
         ArgumentNullException.ThrowIfNull(target);

@@ -6,24 +6,22 @@ namespace SnakeArena.Engine;
 /// </summary>
 public sealed class Text : Graphic
 {
-    private string content = string.Empty;
+    private readonly TextContent content = new();
 
     public string text
     {
-        get => content;
-        set
-        {
-            string next = value ?? string.Empty;
-            if (!string.Equals(content, next, StringComparison.Ordinal))
-            {
-                content = next;
-                textVersion++;
-            }
-        }
+        get => content.String;
+        set => content.Set(value);
     }
 
+    /// <summary>The characters shown, read without making a string of them.</summary>
+    public ReadOnlySpan<char> characters => content.Characters;
+
     /// <summary>Bumped whenever the text changes, so the host re-encodes it only then.</summary>
-    public int textVersion { get; private set; }
+    public int textVersion => content.Version;
+
+    /// <summary>Shows a copy of <paramref name="value"/>: a counter rebuilt in play writes from its own buffer instead of making a string.</summary>
+    public void SetCharacters(ReadOnlySpan<char> value) => content.Set(value);
 
     public int fontSize { get; set; } = 28;
 

@@ -54,6 +54,7 @@ public class AI : MonoBehaviour
 
     // Made at Start with the wander routine; the delayed start of attacking then allocates nothing.
     private IEnumerator? pendingSprint;
+    private IEnumerator? pendingWander;
     private readonly Collider?[] huntBuffer = new Collider?[1];
 
     /// <summary>The player's collider found by the last hunt search, or null.</summary>
@@ -78,9 +79,22 @@ public class AI : MonoBehaviour
             return;
         }
 
-        StartCoroutine(WanderOrHunt());
-        pendingSprint = SprintAtRandom();
+        IEnumerator wander = pendingWander ?? WanderOrHunt();
+        pendingWander = null;
+        StartCoroutine(wander);
+        pendingSprint ??= SprintAtRandom();
         Invoke(nameof(EnableAttacking), AttackingDelay);
+    }
+
+    /// <summary>
+    /// For a rival built ahead and woken in play: its routines are made and its timed call looked
+    /// up now, so that its Start there makes nothing new.
+    /// </summary>
+    public void PrepareRoutines()
+    {
+        pendingWander ??= WanderOrHunt();
+        pendingSprint ??= SprintAtRandom();
+        PrepareInvoke(nameof(EnableAttacking));
     }
 
     protected override void OnDisable()

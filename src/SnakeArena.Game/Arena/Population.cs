@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using System.Numerics;
 using SnakeArena.Engine;
 
@@ -146,6 +145,7 @@ public class Population : MonoBehaviour
                 return;
             }
 
+            snake.PrepareForAWakeInPlay(BattleSpawnPoints);
             built[i] = snake;
         }
 
@@ -441,11 +441,19 @@ public class Population : MonoBehaviour
 
         string name = names.Length == 0 ? string.Empty : names[gm.AIPlayerNameIndex];
         snake.playerName = name;
-        if (snake.playerDetails is not null)
+        if (snake.playerDetails is null)
         {
-            snake.playerDetails.text = online
-                ? name + "  " + snake.points.ToString(CultureInfo.InvariantCulture)
-                : name;
+            return;
+        }
+
+        if (online)
+        {
+            // Every respawn shows new points: the label is written from a buffer, not a new string.
+            ExtensionsTavrel.SetNumberLabel(snake.playerDetails, name, "  ", snake.points);
+        }
+        else
+        {
+            snake.playerDetails.text = name;
         }
     }
 

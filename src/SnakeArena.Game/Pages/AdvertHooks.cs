@@ -12,6 +12,10 @@ public static class AdvertHooks
 {
     private static IAdvertOrchestrator? orchestrator;
 
+    // Made with the class rather than at first use: the first rate check is the round's end, in play.
+    private static readonly Action<IAdvertOrchestrator, int, Action> rateCheck = static (o, level, once) => o.ShowRatePopWithCallback(level, once);
+    private static readonly Action<IAdvertOrchestrator, int, Action> unlockCheck = static (o, level, once) => o.CheckUpgradeUnlockPopup(level, once);
+
     /// <summary>True while an orchestrator is installed.</summary>
     public static bool Exists => orchestrator is not null;
 
@@ -22,10 +26,10 @@ public static class AdvertHooks
     public static void Install(IAdvertOrchestrator? current) => orchestrator = current;
 
     public static void ShowRatePopWithCallback(int levelNumber, Action callback)
-        => CallBackOnce(nameof(ShowRatePopWithCallback), levelNumber, callback, static (o, level, once) => o.ShowRatePopWithCallback(level, once));
+        => CallBackOnce(nameof(ShowRatePopWithCallback), levelNumber, callback, rateCheck);
 
     public static void CheckUpgradeUnlockPopup(int levelNumber, Action callback)
-        => CallBackOnce(nameof(CheckUpgradeUnlockPopup), levelNumber, callback, static (o, level, once) => o.CheckUpgradeUnlockPopup(level, once));
+        => CallBackOnce(nameof(CheckUpgradeUnlockPopup), levelNumber, callback, unlockCheck);
 
     /// <summary>
     /// A check whose callback must run exactly once whatever happens, or the round would never
@@ -39,6 +43,12 @@ public static class AdvertHooks
             return;
         }
 
+        CallBackOnceThrough(orchestrator, operation, levelNumber, callback, check);
+    }
+
+    // Apart from the check above, so that the once-guard (a closure) is made only when someone can call back.
+    private static void CallBackOnceThrough(IAdvertOrchestrator current, string operation, int levelNumber, Action callback, Action<IAdvertOrchestrator, int, Action> check)
+    {
         bool called = false;
         void Once()
         {
@@ -51,7 +61,7 @@ public static class AdvertHooks
 
         try
         {
-            check(orchestrator, levelNumber, Once);
+            check(current, levelNumber, Once);
         }
         catch (Exception ex)
         {

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using SnakeArena.Engine;
 
@@ -50,11 +49,11 @@ public class ResultPage : MonoBehaviour
         GameManagerArena? gm = GameManagerArena.instance;
         int kills = gm?.enemiesKilledCount ?? 0;
         bool won = gm is not null && gm.isBattleModeWin;
-        SetText(sizeCount, GameManagerArena.myPlayerMass.ToString(CultureInfo.InvariantCulture));
-        SetText(enemiesCollectedCount, kills.ToString(CultureInfo.InvariantCulture));
+        SetText(sizeCount, GameManagerArena.PointsText(GameManagerArena.myPlayerMass));
+        SetText(enemiesCollectedCount, GameManagerArena.PointsText(kills));
 
         ShowOutcome(gm, kills, won);
-        SetText(coinsTxt, coinsCollected.ToString(CultureInfo.InvariantCulture));
+        SetText(coinsTxt, GameManagerArena.PointsText(coinsCollected));
         CreditCoinsOnce();
 
         // Without an advert orchestrator there is nothing to rate or share through.

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using SnakeArena.Engine;
 
@@ -37,6 +36,7 @@ public class ResumePage : MonoBehaviour
     protected override void Awake()
     {
         instance = this;
+        PrepareInvoke(nameof(OpenGameOverPage));
         gameObject.SetActive(false);
     }
 
@@ -152,7 +152,7 @@ public class ResumePage : MonoBehaviour
         }
 
         shownCount = seconds;
-        timeCount.text = seconds.ToString(CultureInfo.InvariantCulture);
+        timeCount.text = ExtensionsTavrel.ToStringTavrelFast(seconds);
     }
 
     private void PlayEntrance()

@@ -25,6 +25,9 @@ public static class GameSceneBuilder
     /// <summary>How far past the wall its trigger reaches: farther than any head gets before it has turned back.</summary>
     private const float EdgeReach = 400f;
     private const int PlayerSpawnPointCount = 5;
+
+    /// <summary>Tweens the round's pages and countdowns run at once, at most, with room to spare.</summary>
+    private const int PlayTweens = 32;
     private const float PlayerSpawnRadius = 40f;
 
     private static readonly Color NormalGround = Color.FromHex(0x0E1633);
@@ -35,6 +38,10 @@ public static class GameSceneBuilder
     {
         RegisterLayerNames();
         EventSystem.Ensure(World.Current);
+
+        // The music channel is made on first use; a round started without the menu would make it
+        // at the player's death, in the middle of play.
+        _ = BGSoundManager.Instance;
 
         var arena = new GameObject("Arena");
         GameObject pathNormal = BuildGround(arena, "PathNormal", RangeX, RangeZ, NormalGround);
@@ -57,6 +64,9 @@ public static class GameSceneBuilder
         gm.playerSnake = BuildPlayerSnake();
         Canvas hud = HudBuilder.Build(gm);
         RoundEndPagesBuilder.Build(hud.transform);
+
+        // The round-end pages and countdowns animate in the middle of play.
+        World.Current.Tweens.Reserve(PlayTweens);
 
         CameraRig.Build(gm, hud.transform);
     }

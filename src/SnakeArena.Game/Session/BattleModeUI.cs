@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using System.Numerics;
 using SnakeArena.Engine;
 
@@ -18,9 +17,19 @@ public class BattleModeUI : MonoBehaviour
     public int waitingTimeValue;
     public int count = 4;
 
+    // The waiting period and the countdown run in the middle of play (the field is filling): each
+    // is one routine, made with the page, whose pause between steps is re-used.
+    private readonly WaitForSeconds waitingPause = new(0f);
+    private readonly WaitForSeconds countDownPause = new(0f);
+    private IEnumerator? preparedWaiting;
+    private IEnumerator? preparedCountDown;
+
     protected override void Awake()
     {
         instance = this;
+        preparedWaiting = WaitingSteps();
+        preparedCountDown = CountDownSteps();
+        PrepareInvoke(nameof(OffCountDownText));
         countDownTxt?.gameObject.SetActive(false);
     }
 
@@ -37,21 +46,31 @@ public class BattleModeUI : MonoBehaviour
     public void waitingTimeSet(int count)
     {
         waitingTimeValue = count;
-        StartCoroutine(WaitingStep(0f));
+        IEnumerator steps = preparedWaiting ?? WaitingSteps();
+        preparedWaiting = null;
+        StartCoroutine(steps);
     }
 
-    private IEnumerator WaitingStep(float wait)
+    /// <summary>The first step comes at once, then one a second until the wait is over.</summary>
+    private IEnumerator WaitingSteps()
     {
-        yield return new WaitForSeconds(wait);
-        waitingTimeValue--;
-        SetText(waitingTime, "Wait for " + waitingTimeValue.ToString(CultureInfo.InvariantCulture) + " Sec..");
-        if (waitingTimeValue <= 0)
+        waitingPause.seconds = 0f;
+        while (true)
         {
-            showCountDownTimerAnim();
-        }
-        else
-        {
-            StartCoroutine(WaitingStep(1f));
+            yield return waitingPause;
+            waitingTimeValue--;
+            if (waitingTime is not null)
+            {
+                ExtensionsTavrel.SetNumberLabel(waitingTime, "Wait for ", waitingTimeValue, " Sec..");
+            }
+
+            if (waitingTimeValue <= 0)
+            {
+                showCountDownTimerAnim();
+                yield break;
+            }
+
+            waitingPause.seconds = 1f;
         }
     }
 
@@ -59,24 +78,30 @@ public class BattleModeUI : MonoBehaviour
     {
         SetText(waitingTime, "Get ready to play");
         countDownTxt?.gameObject.SetActive(true);
-        StartCoroutine(CountDownStep(0f));
+        IEnumerator steps = preparedCountDown ?? CountDownSteps();
+        preparedCountDown = null;
+        StartCoroutine(steps);
     }
 
-    private IEnumerator CountDownStep(float wait)
+    /// <summary>The first number at once, then one every 0.9 s down to "GO.!".</summary>
+    private IEnumerator CountDownSteps()
     {
-        yield return new WaitForSeconds(wait);
-        count--;
-        TextAlphaOne();
-        SetText(countDownTxt, count.ToString(CultureInfo.InvariantCulture));
-        ShrinkAndFade();
-        if (count <= 0)
+        countDownPause.seconds = 0f;
+        while (true)
         {
-            SetText(countDownTxt, "GO.!");
-            Invoke(nameof(OffCountDownText), 0.8f);
-        }
-        else
-        {
-            StartCoroutine(CountDownStep(0.9f));
+            yield return countDownPause;
+            count--;
+            TextAlphaOne();
+            SetText(countDownTxt, ExtensionsTavrel.ToStringTavrelFast(count));
+            ShrinkAndFade();
+            if (count <= 0)
+            {
+                SetText(countDownTxt, "GO.!");
+                Invoke(nameof(OffCountDownText), 0.8f);
+                yield break;
+            }
+
+            countDownPause.seconds = 0.9f;
         }
     }
 

@@ -268,8 +268,11 @@ public partial class GameManagerArena
         }
     }
 
-    /// <summary>Point values repeat a lot across a round (every rival restarts at the same size), so their texts are made once each.</summary>
-    private static string PointsText(int points)
+    /// <summary>
+    /// Point values repeat a lot across a round (every rival restarts at the same size), so their
+    /// texts are made once each; the round-end pages show their numbers through the same table.
+    /// </summary>
+    internal static string PointsText(int points)
     {
         if (points >= 0 && points < PreparedPointTexts)
         {

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using SnakeArena.Engine;
 
@@ -42,7 +41,7 @@ public partial class GameManagerArena
         pausePop?.SetActive(false);
         IsOpenResultPageCalled = true;
 
-        AdvertHooks.ShowRatePopWithCallback(levelNumber, ShowResultPage);
+        AdvertHooks.ShowRatePopWithCallback(levelNumber, showResultPageCall ??= ShowResultPage);
     }
 
     /// <summary>Replay: the same kind of round again, from the static round parameters.</summary>
@@ -78,14 +77,15 @@ public partial class GameManagerArena
     /// <summary>The battle round's two counters: snakes still alive (the player included) and kills.</summary>
     public void SetSnakesListBattleMode()
     {
+        // Both change with every death of the battle: written from a buffer, not a new string each.
         if (totalSnakesTxt is not null)
         {
-            totalSnakesTxt.text = "Alive : " + playersListLB.Count.ToString(CultureInfo.InvariantCulture);
+            ExtensionsTavrel.SetNumberLabel(totalSnakesTxt, "Alive : ", playersListLB.Count, string.Empty);
         }
 
         if (totalSnakeKillsTxt is not null)
         {
-            totalSnakeKillsTxt.text = "Kills : " + enemiesKilledCount.ToString(CultureInfo.InvariantCulture);
+            ExtensionsTavrel.SetNumberLabel(totalSnakeKillsTxt, "Kills : ", enemiesKilledCount, string.Empty);
         }
     }
 

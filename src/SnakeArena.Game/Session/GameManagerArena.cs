@@ -107,6 +107,13 @@ public partial class GameManagerArena : MonoBehaviour
     /// <summary>The online start index leaves this many names spare past the round's rivals.</summary>
     private const int OnlineNameSpare = 5;
 
+    private Action? showResultPageCall;
+
+    // The continue's countdown runs in the middle of play: one routine, made with the controller,
+    // whose pause between numbers is re-used.
+    private readonly WaitForSeconds countDownPause = new(0f);
+    private IEnumerator? preparedCountDown;
+
     /// <summary>True when a play scene exists and its player has been blasted (or the round is over).</summary>
     public static bool isGameOver() => instance is not null && instance.isPlayerBlasted;
 
@@ -117,6 +124,12 @@ public partial class GameManagerArena : MonoBehaviour
     {
         SetText(DyingSnakesCountTxt, "DyingSnakes 0");
         instance = this;
+
+        // The round ends once, in the middle of play: its timed calls and continuation are made now.
+        showResultPageCall = ShowResultPage;
+        PrepareInvoke(nameof(openResultPage));
+        PrepareInvoke(nameof(OffCountDownText));
+        preparedCountDown = CountDownSteps();
         forPhotonObj?.SetActive(false);
 
         UpdateContinueAllowance();
@@ -381,23 +394,29 @@ public partial class GameManagerArena : MonoBehaviour
             countDownTxt.color = countDownTxt.color.WithAlpha(1f);
         }
 
-        StartCoroutine(CountDownStep(0f));
+        IEnumerator steps = preparedCountDown ?? CountDownSteps();
+        preparedCountDown = null;
+        StartCoroutine(steps);
     }
 
-    private IEnumerator CountDownStep(float wait)
+    /// <summary>The first number at once, then one every 0.9 s down to "GO.!".</summary>
+    private IEnumerator CountDownSteps()
     {
-        yield return new WaitForSeconds(wait);
-        count--;
-        SetText(countDownTxt, count.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        PopCountDownText();
-        if (count > 0)
+        countDownPause.seconds = 0f;
+        while (true)
         {
-            StartCoroutine(CountDownStep(0.9f));
-        }
-        else
-        {
-            SetText(countDownTxt, "GO.!");
-            Invoke(nameof(OffCountDownText), 0.8f);
+            yield return countDownPause;
+            count--;
+            SetText(countDownTxt, ExtensionsTavrel.ToStringTavrelFast(count));
+            PopCountDownText();
+            if (count <= 0)
+            {
+                SetText(countDownTxt, "GO.!");
+                Invoke(nameof(OffCountDownText), 0.8f);
+                yield break;
+            }
+
+            countDownPause.seconds = 0.9f;
         }
     }
 

@@ -10,6 +10,10 @@ namespace SnakeArena.Game;
 public static class ExtensionsTavrel
 {
     private const int PreparedNumberCount = 50;
+
+    /// <summary>Labels up to this long are written from a buffer on the stack; longer ones (none in the game) make a string.</summary>
+    private const int LabelBufferLength = 128;
+
     private static readonly string[] preparedNumbers = PrepareNumbers();
 
     /// <summary>Squared distance on the ground plane (x, z); the height is ignored.</summary>
@@ -39,6 +43,57 @@ public static class ExtensionsTavrel
     /// <summary>Decimal text of a number; the counters mostly show 0 to 49, which are made once.</summary>
     public static string ToStringTavrelFast(int value)
         => value is >= 0 and < PreparedNumberCount ? preparedNumbers[value] : value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>Shows <paramref name="before"/>, the number and <paramref name="after"/> without making a string.</summary>
+    public static void SetNumberLabel(Text target, string before, int value, string after)
+    {
+        Span<char> buffer = stackalloc char[LabelBufferLength];
+        int length = WriteNumberLabel(buffer, before, string.Empty, value, after);
+        if (length < 0)
+        {
+            target.text = before + value.ToString(System.Globalization.CultureInfo.InvariantCulture) + after;
+            return;
+        }
+
+        target.SetCharacters(buffer[..length]);
+    }
+
+    /// <summary>Shows <paramref name="name"/>, <paramref name="between"/> and the number without making a string.</summary>
+    public static void SetNumberLabel(TextMesh target, string name, string between, int value)
+    {
+        Span<char> buffer = stackalloc char[LabelBufferLength];
+        int length = WriteNumberLabel(buffer, name, between, value, string.Empty);
+        if (length < 0)
+        {
+            target.text = name + between + value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            return;
+        }
+
+        target.SetCharacters(buffer[..length]);
+    }
+
+    /// <summary>The label's length in <paramref name="into"/>, or −1 when it does not fit.</summary>
+    private static int WriteNumberLabel(Span<char> into, string first, string second, int value, string after)
+    {
+        if (!first.AsSpan().TryCopyTo(into) || !second.AsSpan().TryCopyTo(into[first.Length..]))
+        {
+            return -1;
+        }
+
+        int at = first.Length + second.Length;
+        if (!value.TryFormat(into[at..], out int written, default, System.Globalization.CultureInfo.InvariantCulture))
+        {
+            return -1;
+        }
+
+        at += written;
+        if (!after.AsSpan().TryCopyTo(into[at..]))
+        {
+            return -1;
+        }
+
+        return at + after.Length;
+    }
 
     private static string[] PrepareNumbers()
     {

@@ -95,6 +95,19 @@ public partial class Snake
         cacheCountPieces = snakePieces.Count;
     }
 
+    /// <summary>
+    /// For a rival built ahead and woken in play (a battle's parked rivals): the timed calls and
+    /// routines of its first frames, and room for the body it is spawned with, are made now rather
+    /// than as it wakes.
+    /// </summary>
+    public void PrepareForAWakeInPlay(int spawnPoints)
+    {
+        ReserveRoom(((startingPoints + Math.Max(0, spawnPoints)) / pieceForPoints) + 1);
+        PrepareInvoke(nameof(delaydieing));
+        SnakeHead.PrepareInvoke(nameof(SnakeHead.startMovement));
+        aiModule?.PrepareRoutines();
+    }
+
     /// <summary>Ends the freeze of a re-used rival.</summary>
     public void delaydieing()
     {

@@ -194,7 +194,12 @@ public partial class Snake
     {
         // The player's snake grows bite by bite all round long: its room is made once, up front,
         // for a long body (4000 points), instead of doubling now and then in the middle of play.
-        int entries = Math.Max(snakePartsBasedOnFood + 1, isPlayer ? PlayerReservedPieces : 0);
+        ReserveRoom(Math.Max(snakePartsBasedOnFood + 1, isPlayer ? PlayerReservedPieces : 0));
+    }
+
+    /// <summary>Room for a body of <paramref name="entries"/> entries, the head included.</summary>
+    private void ReserveRoom(int entries)
+    {
         snakePieces.EnsureCapacity(entries);
         bodyPieces.EnsureCapacity(entries);
         myVisiblePointsMover.EnsureCapacity(entries);

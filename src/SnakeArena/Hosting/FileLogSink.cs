@@ -10,8 +10,15 @@ namespace SnakeArena.Desktop.Hosting;
 /// </summary>
 public sealed class FileLogSink : IDisposable
 {
+    private const string TimestampFormat = "yyyy-MM-dd HH:mm:ss.fff";
+
     private readonly StreamWriter? writer;
     private readonly bool echoToConsole;
+    private readonly Lock gate = new();
+
+    // Lines are put together here and written as characters: some errors are logged in the
+    // middle of play (a battle's spawns), and a line must not make strings each time.
+    private char[] line = new char[256];
 
     public FileLogSink(string path, bool echoToConsole)
     {
@@ -33,15 +40,39 @@ public sealed class FileLogSink : IDisposable
 
     public void Write(LogEntry entry)
     {
-        string line = string.Create(CultureInfo.InvariantCulture, $"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {Label(entry.Level)} {entry.Message}");
-        writer?.WriteLine(line);
-        if (echoToConsole && entry.Level != LogLevel.Info)
+        lock (gate)
         {
-            Console.Error.WriteLine(line);
+            ReadOnlySpan<char> text = Format(entry);
+            writer?.WriteLine(text);
+            if (echoToConsole && entry.Level != LogLevel.Info)
+            {
+                Console.Error.WriteLine(text);
+            }
         }
     }
 
     public void Dispose() => writer?.Dispose();
+
+    /// <summary>"timestamp LABEL message", in the reused line buffer.</summary>
+    private ReadOnlySpan<char> Format(LogEntry entry)
+    {
+        string label = Label(entry.Level);
+        string message = entry.Message ?? string.Empty;
+        int needed = TimestampFormat.Length + label.Length + message.Length + 2;
+        if (line.Length < needed)
+        {
+            line = new char[Math.Max(needed, line.Length * 2)];
+        }
+
+        Span<char> into = line;
+        DateTime.Now.TryFormat(into, out int at, TimestampFormat, CultureInfo.InvariantCulture);
+        into[at++] = ' ';
+        label.CopyTo(into[at..]);
+        at += label.Length;
+        into[at++] = ' ';
+        message.CopyTo(into[at..]);
+        return into[..(at + message.Length)];
+    }
 
     private static string Label(LogLevel level) => level switch
     {

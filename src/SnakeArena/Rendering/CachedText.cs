@@ -23,7 +23,7 @@ public sealed class CachedText
     public bool IsEmpty => bytes.Length <= 1;
 
     /// <summary>Re-encodes when <paramref name="version"/> (or, without one, the string itself) differs.</summary>
-    public unsafe void Update(string text, int version, Font font)
+    public void Update(string text, int version, Font font)
     {
         if (version == Version && ReferenceEquals(text, Source))
         {
@@ -36,15 +36,30 @@ public sealed class CachedText
             return;
         }
 
-        Version = version;
         Source = text;
+        Encode(text, version, font);
+    }
+
+    /// <summary>Re-encodes when <paramref name="version"/> differs: for a text whose owner counts its changes.</summary>
+    public void Update(ReadOnlySpan<char> text, int version, Font font)
+    {
+        if (version != Version)
+        {
+            Source = string.Empty;
+            Encode(text, version, font);
+        }
+    }
+
+    private unsafe void Encode(ReadOnlySpan<char> text, int version, Font font)
+    {
+        Version = version;
         int length = Encoding.UTF8.GetByteCount(text);
         if (bytes.Length < length + 1)
         {
             bytes = new byte[length + 1];
         }
 
-        Encoding.UTF8.GetBytes(text, 0, text.Length, bytes, 0);
+        Encoding.UTF8.GetBytes(text, bytes);
         bytes[length] = 0;
         fixed (byte* p = bytes)
         {

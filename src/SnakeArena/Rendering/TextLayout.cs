@@ -27,7 +27,7 @@ public sealed class TextLayout
 
     public float LineHeight { get; private set; }
 
-    public void Update(string text, int textVersion, Font font, float pixelSize, float maxWidth)
+    public void Update(ReadOnlySpan<char> text, int textVersion, Font font, float pixelSize, float maxWidth)
     {
         if (textVersion == version && MathF.Abs(pixelSize - laidOutSize) < 0.01f && MathF.Abs(maxWidth - laidOutWidth) < 0.5f && font.Texture.Id == laidOutFont)
         {

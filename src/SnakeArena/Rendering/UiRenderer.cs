@@ -233,7 +233,7 @@ public sealed class UiRenderer
 
     private void DrawText(UIDrawItem item, Text text)
     {
-        if (text.text.Length == 0 || item.color.a <= 0f)
+        if (text.characters.IsEmpty || item.color.a <= 0f)
         {
             return;
         }
@@ -246,7 +246,7 @@ public sealed class UiRenderer
         }
 
         float size = MathF.Max(6f, text.fontSize * item.pixelScale);
-        layout.Update(text.text, text.textVersion, font, size, item.rect.width);
+        layout.Update(text.characters, text.textVersion, font, size, item.rect.width);
         IReadOnlyList<Component> components = text.gameObject.Components;
         for (int i = 0; i < components.Count; i++)
         {

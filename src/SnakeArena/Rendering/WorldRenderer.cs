@@ -400,7 +400,7 @@ public sealed class WorldRenderer
         for (int i = 0; i < labels.Count; i++)
         {
             TextMesh label = labels[i];
-            if (label.text.Length == 0 || !view.TryProject(label.transform.position, out Vector2 at, out _))
+            if (label.characters.IsEmpty || !view.TryProject(label.transform.position, out Vector2 at, out _))
             {
                 continue;
             }
@@ -411,7 +411,7 @@ public sealed class WorldRenderer
                 label.hostCache = cached;
             }
 
-            cached.Update(label.text, label.textVersion, font);
+            cached.Update(label.characters, label.textVersion, font);
             float size = MathF.Max(11f, label.fontSize * label.characterSize * labelScale);
             Vector2 extent = cached.SizeAt(size);
             if (!view.IsOnScreen(at, extent.X))
