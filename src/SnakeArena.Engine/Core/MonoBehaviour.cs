@@ -30,7 +30,7 @@ public abstract class MonoBehaviour : Behaviour
     protected MonoBehaviour()
     {
         callbacks = CallbackMaskOf(GetType());
-        executionOrderCached = GetType().GetCustomAttribute<ExecutionOrderAttribute>()?.Order ?? 0;
+        executionOrderCached = ExecutionOrderOf(GetType());
     }
 
     /// <summary>Lower runs earlier in LateUpdate (and in the other loops); cameras use a high order.</summary>
@@ -250,6 +250,23 @@ public abstract class MonoBehaviour : Behaviour
     internal void CallApplicationQuit() => OnApplicationQuit();
 
     private static readonly Dictionary<Type, CallbackMask> maskCache = [];
+
+    // Read once per type: reading an attribute allocates, and behaviours are made in play too.
+    private static readonly Dictionary<Type, int> executionOrderCache = [];
+
+    private static int ExecutionOrderOf(Type type)
+    {
+        lock (executionOrderCache)
+        {
+            if (!executionOrderCache.TryGetValue(type, out int order))
+            {
+                order = type.GetCustomAttribute<ExecutionOrderAttribute>()?.Order ?? 0;
+                executionOrderCache[type] = order;
+            }
+
+            return order;
+        }
+    }
 
     private static CallbackMask CallbackMaskOf(Type type)
     {

@@ -32,6 +32,7 @@ public sealed class EngineRuntime : IDisposable
 
     public EngineRuntime(RuntimeOptions options)
     {
+        CastCacheWarmUp.Run();
         foreach (Assembly assembly in options.StaticsOf)
         {
             StaticState.Capture(assembly);

@@ -39,8 +39,9 @@ public static class GameSceneBuilder
         RegisterLayerNames();
         EventSystem.Ensure(World.Current);
 
-        // The music channel is made on first use; a round started without the menu would make it
-        // at the player's death, in the middle of play.
+        // The sound channels are made on first use; a round started without the menu would make
+        // the effects channel at the player's first bite and the music channel at its death.
+        _ = SoundManager.Instance;
         _ = BGSoundManager.Instance;
 
         var arena = new GameObject("Arena");
