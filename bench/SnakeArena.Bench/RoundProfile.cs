@@ -17,6 +17,9 @@ internal static class RoundProfile
 {
     private const int WarmUpFrames = 60;
 
+    /// <summary>The first frames after the warm-up that allocated, listed to find what they did.</summary>
+    private const int MaxListedFrames = 20;
+
     public static int Run(string[] args)
     {
         RoundMode mode = args.Length > 1 ? Enum.Parse<RoundMode>(args[1], ignoreCase: true) : RoundMode.Ai;
@@ -50,20 +53,29 @@ internal static class RoundProfile
         const float frameSeconds = 1f / 60f;
         double totalMs = 0;
         long startBytes = 0;
+        var allocatingFrames = new List<(int Frame, long Bytes)>(MaxListedFrames);
+
+        // On from the start, so that the profiler's own tables have grown before the measured frames.
+        FrameProfiler.Enabled = !timeOnly;
         for (int i = 0; i < frames; i++)
         {
             if (i == WarmUpFrames)
             {
                 FrameProfiler.Reset();
-                FrameProfiler.Enabled = !timeOnly;
                 startBytes = GC.GetAllocatedBytesForCurrentThread();
             }
 
             long start = Stopwatch.GetTimestamp();
+            long frameStartBytes = GC.GetAllocatedBytesForCurrentThread();
             runtime.RunFrame(frameSeconds);
+            long frameBytes = GC.GetAllocatedBytesForCurrentThread() - frameStartBytes;
             if (i >= WarmUpFrames)
             {
                 totalMs += Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+                if (frameBytes > 0 && allocatingFrames.Count < MaxListedFrames)
+                {
+                    allocatingFrames.Add((Time.frameCount, frameBytes));
+                }
             }
         }
 
@@ -72,6 +84,11 @@ internal static class RoundProfile
         FrameProfiler.Enabled = false;
         Console.WriteLine($"mode {mode}, rivals {rivals?.ToString() ?? "default"}, {measured} frames measured");
         Console.WriteLine($"frame mean {totalMs / measured:F4} ms, allocated {(double)bytes / measured:F1} B/frame (profiler {(timeOnly ? "off" : "on")})");
+        foreach ((int frame, long frameBytes) in allocatingFrames)
+        {
+            Console.WriteLine($"  frame {frame} allocated {frameBytes} B");
+        }
+
         if (timeOnly)
         {
             return 0;
@@ -80,7 +97,8 @@ internal static class RoundProfile
         double msPerTick = 1000.0 / Stopwatch.Frequency / measured;
         foreach (ProfileStage stage in Enum.GetValues<ProfileStage>())
         {
-            Console.WriteLine($"  {stage,-18} {FrameProfiler.StageTicks[(int)stage] * msPerTick,8:F4} ms  {(double)FrameProfiler.StageBytes[(int)stage] / measured,8:F1} B");
+            long stageBytes = FrameProfiler.StageBytes[(int)stage];
+            Console.WriteLine($"  {stage,-18} {FrameProfiler.StageTicks[(int)stage] * msPerTick,8:F4} ms  {(double)stageBytes / measured,8:F1} B  ({stageBytes} B in all)");
         }
 
         foreach (KeyValuePair<Type, long> entry in FrameProfiler.BehaviourTicks.OrderByDescending(e => e.Value).Take(12))
@@ -88,7 +106,7 @@ internal static class RoundProfile
             Console.WriteLine($"  behaviour {entry.Key.Name,-24} {entry.Value * msPerTick,8:F4} ms");
         }
 
-        foreach (KeyValuePair<(Type Type, string Callback), long> entry in FrameProfiler.BehaviourBytes.OrderByDescending(e => e.Value).Take(12))
+        foreach (KeyValuePair<(Type Type, string Callback), long> entry in FrameProfiler.BehaviourBytes.Where(e => e.Value > 0).OrderByDescending(e => e.Value).Take(12))
         {
             Console.WriteLine($"  bytes {entry.Key.Type.Name}.{entry.Key.Callback,-28} {(double)entry.Value / measured,8:F1} B  ({entry.Value} B in all)");
         }

@@ -12,8 +12,11 @@ namespace SnakeArena.Engine;
 public abstract class MonoBehaviour : Behaviour
 {
     // Made with the class: a lambda's delegate is otherwise made at its first call, and the first
-    // destroy of a run may come in the middle of play.
+    // destroy or switch-off of a run may come in the middle of play.
     private static readonly Action<MonoBehaviour> callOnDestroy = static b => b.OnDestroy();
+    private static readonly Action<MonoBehaviour> callAwake = static b => b.Awake();
+    private static readonly Action<MonoBehaviour> callOnEnable = static b => b.OnEnable();
+    private static readonly Action<MonoBehaviour> callOnDisable = static b => b.OnDisable();
 
     private readonly CallbackMask callbacks;
     private bool awakeCalled;
@@ -183,7 +186,7 @@ public abstract class MonoBehaviour : Behaviour
     private void RunAwake()
     {
         awakeCalled = true;
-        World.Current.Guard(this, static b => b.Awake(), "Awake");
+        World.Current.Guard(this, callAwake, "Awake");
     }
 
     internal override void OnBecameEnabled()
@@ -195,7 +198,7 @@ public abstract class MonoBehaviour : Behaviour
 
         enableDelivered = true;
         World.Current.RegisterEnabled(this);
-        World.Current.Guard(this, static b => b.OnEnable(), "OnEnable");
+        World.Current.Guard(this, callOnEnable, "OnEnable");
     }
 
     internal override void OnBecameDisabled()
@@ -207,7 +210,7 @@ public abstract class MonoBehaviour : Behaviour
 
         enableDelivered = false;
         World.Current.UnregisterEnabled(this);
-        World.Current.Guard(this, static b => b.OnDisable(), "OnDisable");
+        World.Current.Guard(this, callOnDisable, "OnDisable");
     }
 
     internal override void OnOwnerDeactivated()

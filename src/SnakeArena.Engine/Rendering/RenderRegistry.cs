@@ -6,6 +6,10 @@ namespace SnakeArena.Engine;
 /// </summary>
 public sealed class RenderRegistry
 {
+    // Made with the class: a lambda's delegate is otherwise made at its first call, in play.
+    private static readonly Action<MonoBehaviour> BecameVisible = static x => x.CallBecameVisible();
+    private static readonly Action<MonoBehaviour> BecameInvisible = static x => x.CallBecameInvisible();
+
     private readonly List<Renderer> renderers = new(8192);
 
     // The renderers' transforms side by side with them, so the visibility pass over thousands of
@@ -128,11 +132,11 @@ public sealed class RenderRegistry
 
             if (visible && b.HasCallback(CallbackMask.BecameVisible))
             {
-                World.Current.Guard(b, static x => x.CallBecameVisible(), "OnBecameVisible");
+                World.Current.Guard(b, BecameVisible, "OnBecameVisible");
             }
             else if (!visible && b.HasCallback(CallbackMask.BecameInvisible))
             {
-                World.Current.Guard(b, static x => x.CallBecameInvisible(), "OnBecameInvisible");
+                World.Current.Guard(b, BecameInvisible, "OnBecameInvisible");
             }
         }
     }

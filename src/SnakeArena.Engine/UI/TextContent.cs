@@ -11,7 +11,10 @@ internal sealed class TextContent
     private const int FirstBufferLength = 32;
 
     private string shown = string.Empty;
-    private char[] buffer = [];
+
+    // Made with the text, which is built with its scene: a label first written in play (a counter,
+    // a score) must not make its buffer then.
+    private char[] buffer = new char[FirstBufferLength];
     private int bufferLength;
     private bool inBuffer;
 

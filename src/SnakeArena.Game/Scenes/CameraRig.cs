@@ -164,6 +164,9 @@ public static class CameraRig
 
         MiniMapController controller = panel.AddComponent<MiniMapController>();
         controller.mapCamera = mapCamera;
+
+        // A battle's map first wakes in the middle of the round: its first timed call is looked up now.
+        controller.PrepareInvoke(nameof(MiniMapController.SetPlayer));
         return panel;
     }
 

@@ -90,7 +90,7 @@ public partial class GameManagerArena
     {
         if (counter is not null)
         {
-            counter.text = ExtensionsTavrel.ToStringTavrelFast(value);
+            ExtensionsTavrel.SetNumberLabel(counter, string.Empty, value, string.Empty);
         }
     }
 
@@ -247,7 +247,8 @@ public partial class GameManagerArena
             shownPoints[row] = points;
             if (nameText.transform.childCount > 0 && nameText.transform.GetChild(0).GetComponent<Text>() is { } pointsText)
             {
-                pointsText.text = PointsText(points);
+                // Top rivals pass the prepared numbers: written from a buffer, no string per new value.
+                ExtensionsTavrel.SetNumberLabel(pointsText, string.Empty, points, string.Empty);
             }
         }
     }

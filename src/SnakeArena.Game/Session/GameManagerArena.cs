@@ -40,7 +40,7 @@ public partial class GameManagerArena : MonoBehaviour
     public List<Transform> myPlayerSpawnPoses = [];
     public Material[] snakeMaterials = [];
     public Material[] snakeMaterials2 = [];
-    public List<GameObject> playersListLB = [];
+    public List<GameObject> playersListLB = new(MostSnakesInARound);
     public int enemiesKilledCount;
     public float currentPlayTime;
     public bool isStartGamePlay;
@@ -100,6 +100,9 @@ public partial class GameManagerArena : MonoBehaviour
 
     /// <summary>The key that counts rounds toward the next continue offer.</summary>
     public const string PlayedCountForResumeKey = "playedCountForResume";
+
+    /// <summary>Room in the leaderboard's list for the largest field (a battle of 49, or a scaled test field), so rivals joining in play never grow it.</summary>
+    private const int MostSnakesInARound = 256;
 
     /// <summary>A continue is offered in every this-many-th round.</summary>
     private const int RoundsPerContinueOffer = 3;
