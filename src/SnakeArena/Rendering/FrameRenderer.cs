@@ -19,6 +19,7 @@ public sealed class FrameRenderer : IDisposable
     private readonly WorldRenderer world;
     private readonly UiRenderer ui;
     private readonly List<RenderTexture2D> renderTextures = [];
+    private readonly SceneTextPreparer texts = new();
 
     public FrameRenderer(ArtAtlas art, TextureUploads uploads, FontLibrary fonts, ToastOverlay toasts)
     {
@@ -57,6 +58,7 @@ public sealed class FrameRenderer : IDisposable
         }
 
         float uiScale = height / 720f;
+        texts.PrepareIfNewScene();
         DrawTextureCameras();
 
         Camera? main = Camera.main;

@@ -25,6 +25,25 @@ public sealed class TextLayout
 
     public int LineCount => lineCount;
 
+    /// <summary>Makes room for <paramref name="lineCount"/> lines of <paramref name="bytesPerLine"/> bytes, so laying them out later allocates nothing.</summary>
+    public void Reserve(int lineCount, int bytesPerLine)
+    {
+        while (lines.Count < lineCount)
+        {
+            lines.Add(new LineBuffer());
+        }
+
+        for (int i = 0; i < lines.Count; i++)
+        {
+            lines[i].Reserve(bytesPerLine);
+        }
+
+        if (scratch.Length < bytesPerLine)
+        {
+            scratch = new byte[bytesPerLine];
+        }
+    }
+
     public float LineHeight { get; private set; }
 
     public void Update(ReadOnlySpan<char> text, int textVersion, Font font, float pixelSize, float maxWidth)
@@ -162,6 +181,14 @@ public sealed class TextLayout
         public byte[] Bytes { get; private set; } = new byte[32];
 
         public float Width { get; private set; }
+
+        public void Reserve(int bytes)
+        {
+            if (Bytes.Length < bytes)
+            {
+                Bytes = new byte[bytes];
+            }
+        }
 
         public void Set(ReadOnlySpan<char> text, float width)
         {
