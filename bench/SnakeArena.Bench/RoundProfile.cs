@@ -42,10 +42,7 @@ internal static class RoundProfile
         SceneManager.LoadImmediately(GameScenes.GameScene);
         if (rivals is { } n && Population.instance is { } population)
         {
-            // The host's proportions: 20 small, 10 medium, 5 big.
-            population.big = n * 5 / 35;
-            population.medium = n * 10 / 35;
-            population.small = n - population.big - population.medium;
+            population.ScaleField(n);
         }
 
         Input.SetAxis("Horizontal", 0f);

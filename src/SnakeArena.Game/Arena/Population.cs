@@ -189,6 +189,22 @@ public class Population : MonoBehaviour
     /// <summary>The number of rivals an ordinary round keeps in the arena.</summary>
     public int RivalCount => small + medium + big;
 
+    /// <summary>
+    /// Makes the field <paramref name="rivals"/> strong, split among the size classes as they stand
+    /// (a scaled field for measuring), and tops the piece reserve up to match. Called after the
+    /// scene is built and before its first frame.
+    /// </summary>
+    public void ScaleField(int rivals)
+    {
+        int share = Math.Max(1, RivalCount);
+        int bigRivals = rivals * big / share;
+        int mediumRivals = rivals * medium / share;
+        big = bigRivals;
+        medium = mediumRivals;
+        small = Math.Max(0, rivals - bigRivals - mediumRivals);
+        PieceReserve.Current?.GrowForTheField(this);
+    }
+
     public void SpawnPopulation()
     {
         if (GameManagerArena.isBattleMode)

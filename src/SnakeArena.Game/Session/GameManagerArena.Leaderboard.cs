@@ -41,8 +41,8 @@ public partial class GameManagerArena
 
     // Refresh buffers: one snake and one point value per list entry, grown only when the round gains snakes.
     // Room for a full battle field and then some, so the refresh never grows them in play.
-    private readonly List<Snake?> sortedSnakes = new(64);
-    private readonly List<int> sortedPoints = new(64);
+    private readonly List<Snake?> sortedSnakes = new(MostSnakesInARound);
+    private readonly List<int> sortedPoints = new(MostSnakesInARound);
 
     // What each row shows now, so its text is set only on a change.
     private int[] shownPoints = [];

@@ -102,7 +102,7 @@ public partial class GameManagerArena : MonoBehaviour
     public const string PlayedCountForResumeKey = "playedCountForResume";
 
     /// <summary>Room in the leaderboard's list for the largest field (a battle of 49, or a scaled test field), so rivals joining in play never grow it.</summary>
-    private const int MostSnakesInARound = 256;
+    internal const int MostSnakesInARound = 256;
 
     /// <summary>A continue is offered in every this-many-th round.</summary>
     private const int RoundsPerContinueOffer = 3;

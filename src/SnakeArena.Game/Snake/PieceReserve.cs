@@ -30,19 +30,24 @@ public class PieceReserve : MonoBehaviour
     private World? owner;
     private bool filledForTheRound;
 
+    // What the round was filled for, so that a field made larger after the scene was built gets the difference.
+    private Snake? roundTemplate;
+    private int filledRivals;
+    private int filledRivalPieces;
+
     /// <summary>The reserve of the running world, or null when this world has none.</summary>
     public static PieceReserve? Current
         => instance is { } reserve && !reserve.destroyed && World.HasCurrent && ReferenceEquals(reserve.owner, World.Current)
             ? reserve
             : null;
 
-    /// <summary>The running world's reserve, made (empty) when it has none yet.</summary>
     /// <summary>Well beyond the big rivals' typical length.</summary>
     private const int PreparedPieceNames = 2048;
 
     private const int BurstRoutines = 1024;
     private const int TimedCallsPerRival = 4;
 
+    /// <summary>The running world's reserve, made (empty) when it has none yet.</summary>
     public static PieceReserve Ensure()
     {
         if (Current is { } existing)
@@ -70,31 +75,52 @@ public class PieceReserve : MonoBehaviour
         }
 
         filledForTheRound = true;
-        int rivals;
-        int rivalPieces;
-        if (GameManagerArena.isBattleMode)
-        {
-            rivals = Population.BattleRivals;
-            rivalPieces = rivals * BattleRivalPieces;
-        }
-        else
-        {
-            rivals = spawner.RivalCount;
-            rivalPieces = (spawner.small * SmallRivalPieces) + (spawner.medium * MediumRivalPieces) + (spawner.big * BigRivalPieces);
-        }
-
-        Fill(template.snakeFirstPiecePrefab, rivals + 1);
-        Fill(template.snakePartPrefab, Math.Max(0, rivalPieces - rivals));
+        roundTemplate = template;
+        GrowForTheField(spawner);
         Fill(template.snakePartPlayerPrefab, PlayerPieces);
 
         // Names for the longest bodies a round makes, so that growing past an earlier record makes no strings.
         PieceNames.Prepare(PreparedPieceNames);
+    }
+
+    /// <summary>
+    /// Tops the reserve up for the spawner's field as it is now (a field set larger after the scene
+    /// was built, by a test run's rival count), with room in physics, routines and timed calls to match.
+    /// </summary>
+    public void GrowForTheField(Population spawner)
+    {
+        if (roundTemplate is not { } template)
+        {
+            return;
+        }
+
+        (int rivals, int rivalPieces) = FieldOf(spawner);
+        if (rivals <= filledRivals && rivalPieces <= filledRivalPieces)
+        {
+            return;
+        }
+
+        Fill(template.snakeFirstPiecePrefab, Math.Max(0, rivals - filledRivals) + (filledRivals == 0 ? 1 : 0));
+        Fill(template.snakePartPrefab, Math.Max(0, rivalPieces - rivals) - Math.Max(0, filledRivalPieces - filledRivals));
+        filledRivals = Math.Max(rivals, filledRivals);
+        filledRivalPieces = Math.Max(rivalPieces, filledRivalPieces);
 
         // Every piece, head and sensor of the round, the food and a margin: the grid then never grows mid-round.
-        World.Current.Physics.EnsureCapacity(rivalPieces + (rivals * 4) + PlayerPieces + ColliderMargin);
+        World.Current.Physics.EnsureCapacity(filledRivalPieces + (filledRivals * 4) + PlayerPieces + ColliderMargin);
 
         // A big burst flies hundreds of items into heads at once; each rival keeps a timed call or two.
-        World.Current.ReserveRoutinesAndTimedCalls(BurstRoutines, rivals * TimedCallsPerRival);
+        World.Current.ReserveRoutinesAndTimedCalls(BurstRoutines, filledRivals * TimedCallsPerRival);
+    }
+
+    private static (int Rivals, int RivalPieces) FieldOf(Population spawner)
+    {
+        if (GameManagerArena.isBattleMode)
+        {
+            return (Population.BattleRivals, Population.BattleRivals * BattleRivalPieces);
+        }
+
+        int pieces = (spawner.small * SmallRivalPieces) + (spawner.medium * MediumRivalPieces) + (spawner.big * BigRivalPieces);
+        return (spawner.RivalCount, pieces);
     }
 
     /// <summary>Builds <paramref name="count"/> more pieces of a kind and parks them.</summary>

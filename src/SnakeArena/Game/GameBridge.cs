@@ -10,9 +10,6 @@ namespace SnakeArena.Desktop.Game;
 /// </summary>
 public sealed class GameBridge : IGameProbe
 {
-    // The spawner's own mix of small, medium and big rivals, kept when the number changes.
-    private const int SmallShare = 20, MediumShare = 10, BigShare = 5;
-
     private int? rivals;
 
     public void ApplyMode(GameMode? mode, int? challenge, int? rivalCount, bool bigStart = false)
@@ -43,11 +40,7 @@ public sealed class GameBridge : IGameProbe
             return;
         }
 
-        int big = n * BigShare / (SmallShare + MediumShare + BigShare);
-        int medium = n * MediumShare / (SmallShare + MediumShare + BigShare);
-        population.big = big;
-        population.medium = medium;
-        population.small = n - big - medium;
+        population.ScaleField(n);
     }
 
     public GameCounts ReadCounts()
