@@ -242,17 +242,15 @@ public sealed class GameObject : EngineObject
     internal void RemoveComponentNow(Component component)
     {
         // By reference: List.Remove would make the type's equality comparer at the first destroy, in play.
-        int index = -1;
-        for (int i = 0; i < components.Count && index < 0; i++)
+        for (int i = 0; i < components.Count; i++)
         {
-            index = ReferenceEquals(components[i], component) ? i : -1;
-        }
-
-        if (index >= 0)
-        {
-            components.RemoveAt(index);
-            componentsVersion++;
-            component.OnRemoved();
+            if (ReferenceEquals(components[i], component))
+            {
+                components.RemoveAt(i);
+                componentsVersion++;
+                component.OnRemoved();
+                return;
+            }
         }
     }
 

@@ -32,8 +32,7 @@ public abstract class MonoBehaviour : Behaviour
 
     protected MonoBehaviour()
     {
-        callbacks = CallbackMaskOf(GetType());
-        executionOrderCached = ExecutionOrderOf(GetType());
+        (callbacks, executionOrderCached) = FactsOf(GetType());
     }
 
     /// <summary>Lower runs earlier in LateUpdate (and in the other loops); cameras use a high order.</summary>
@@ -252,48 +251,38 @@ public abstract class MonoBehaviour : Behaviour
 
     internal void CallApplicationQuit() => OnApplicationQuit();
 
-    private static readonly Dictionary<Type, CallbackMask> maskCache = [];
+    // Read by reflection once per type: behaviours are made in play too (pieces, pooled food),
+    // and reading overrides or an attribute allocates.
+    private static readonly Dictionary<Type, (CallbackMask Callbacks, int ExecutionOrder)> typeFacts = [];
 
-    // Read once per type: reading an attribute allocates, and behaviours are made in play too.
-    private static readonly Dictionary<Type, int> executionOrderCache = [];
-
-    private static int ExecutionOrderOf(Type type)
+    private static (CallbackMask Callbacks, int ExecutionOrder) FactsOf(Type type)
     {
-        lock (executionOrderCache)
+        lock (typeFacts)
         {
-            if (!executionOrderCache.TryGetValue(type, out int order))
+            if (!typeFacts.TryGetValue(type, out (CallbackMask, int) facts))
             {
-                order = type.GetCustomAttribute<ExecutionOrderAttribute>()?.Order ?? 0;
-                executionOrderCache[type] = order;
+                facts = (CallbackMaskOf(type), type.GetCustomAttribute<ExecutionOrderAttribute>()?.Order ?? 0);
+                typeFacts[type] = facts;
             }
 
-            return order;
+            return facts;
         }
     }
 
     private static CallbackMask CallbackMaskOf(Type type)
     {
-        lock (maskCache)
-        {
-            if (maskCache.TryGetValue(type, out CallbackMask cached))
-            {
-                return cached;
-            }
-
-            CallbackMask mask = CallbackMask.None;
-            mask |= Overrides(type, nameof(Update)) ? CallbackMask.Update : 0;
-            mask |= Overrides(type, nameof(FixedUpdate)) ? CallbackMask.FixedUpdate : 0;
-            mask |= Overrides(type, nameof(LateUpdate)) ? CallbackMask.LateUpdate : 0;
-            mask |= Overrides(type, nameof(OnTriggerEnter)) ? CallbackMask.TriggerEnter : 0;
-            mask |= Overrides(type, nameof(OnTriggerStay)) ? CallbackMask.TriggerStay : 0;
-            mask |= Overrides(type, nameof(OnTriggerExit)) ? CallbackMask.TriggerExit : 0;
-            mask |= Overrides(type, nameof(OnBecameVisible)) ? CallbackMask.BecameVisible : 0;
-            mask |= Overrides(type, nameof(OnBecameInvisible)) ? CallbackMask.BecameInvisible : 0;
-            mask |= Overrides(type, nameof(OnApplicationPause)) ? CallbackMask.ApplicationPause : 0;
-            mask |= Overrides(type, nameof(OnApplicationQuit)) ? CallbackMask.ApplicationQuit : 0;
-            maskCache[type] = mask;
-            return mask;
-        }
+        CallbackMask mask = CallbackMask.None;
+        mask |= Overrides(type, nameof(Update)) ? CallbackMask.Update : 0;
+        mask |= Overrides(type, nameof(FixedUpdate)) ? CallbackMask.FixedUpdate : 0;
+        mask |= Overrides(type, nameof(LateUpdate)) ? CallbackMask.LateUpdate : 0;
+        mask |= Overrides(type, nameof(OnTriggerEnter)) ? CallbackMask.TriggerEnter : 0;
+        mask |= Overrides(type, nameof(OnTriggerStay)) ? CallbackMask.TriggerStay : 0;
+        mask |= Overrides(type, nameof(OnTriggerExit)) ? CallbackMask.TriggerExit : 0;
+        mask |= Overrides(type, nameof(OnBecameVisible)) ? CallbackMask.BecameVisible : 0;
+        mask |= Overrides(type, nameof(OnBecameInvisible)) ? CallbackMask.BecameInvisible : 0;
+        mask |= Overrides(type, nameof(OnApplicationPause)) ? CallbackMask.ApplicationPause : 0;
+        mask |= Overrides(type, nameof(OnApplicationQuit)) ? CallbackMask.ApplicationQuit : 0;
+        return mask;
     }
 
     private static bool Overrides(Type type, string method)

@@ -30,10 +30,10 @@ public class PieceReserve : MonoBehaviour
     private World? owner;
     private bool filledForTheRound;
 
-    // What the round was filled for, so that a field made larger after the scene was built gets the difference.
+    // What the round's field has been given, so that a field made larger after the scene was built gets the difference.
     private Snake? roundTemplate;
-    private int filledRivals;
-    private int filledRivalPieces;
+    private int firstPiecesMade;
+    private int bodyPiecesMade;
 
     /// <summary>The reserve of the running world, or null when this world has none.</summary>
     public static PieceReserve? Current
@@ -95,21 +95,20 @@ public class PieceReserve : MonoBehaviour
         }
 
         (int rivals, int rivalPieces) = FieldOf(spawner);
-        if (rivals <= filledRivals && rivalPieces <= filledRivalPieces)
-        {
-            return;
-        }
 
-        Fill(template.snakeFirstPiecePrefab, Math.Max(0, rivals - filledRivals) + (filledRivals == 0 ? 1 : 0));
-        Fill(template.snakePartPrefab, Math.Max(0, rivalPieces - rivals) - Math.Max(0, filledRivalPieces - filledRivals));
-        filledRivals = Math.Max(rivals, filledRivals);
-        filledRivalPieces = Math.Max(rivalPieces, filledRivalPieces);
+        // One first piece per rival and the player's; a rival's first piece is part of its typical length.
+        int firstPieces = rivals + 1;
+        int bodyPieces = Math.Max(0, rivalPieces - rivals);
+        Fill(template.snakeFirstPiecePrefab, firstPieces - firstPiecesMade);
+        Fill(template.snakePartPrefab, bodyPieces - bodyPiecesMade);
+        firstPiecesMade = Math.Max(firstPiecesMade, firstPieces);
+        bodyPiecesMade = Math.Max(bodyPiecesMade, bodyPieces);
 
         // Every piece, head and sensor of the round, the food and a margin: the grid then never grows mid-round.
-        World.Current.Physics.EnsureCapacity(filledRivalPieces + (filledRivals * 4) + PlayerPieces + ColliderMargin);
+        World.Current.Physics.EnsureCapacity(rivalPieces + (rivals * 4) + PlayerPieces + ColliderMargin);
 
         // A big burst flies hundreds of items into heads at once; each rival keeps a timed call or two.
-        World.Current.ReserveRoutinesAndTimedCalls(BurstRoutines, filledRivals * TimedCallsPerRival);
+        World.Current.ReserveRoutinesAndTimedCalls(BurstRoutines, rivals * TimedCallsPerRival);
     }
 
     private static (int Rivals, int RivalPieces) FieldOf(Population spawner)

@@ -9,8 +9,8 @@ namespace SnakeArena.Desktop.Rendering;
 /// </summary>
 public sealed class SceneTextPreparer
 {
-    /// <summary>Room per line, and at least per label, beyond what a text holds when its scene is built.</summary>
-    private const int MinimumBytes = 64;
+    /// <summary>Room per line or label beyond what the text holds when its scene is built.</summary>
+    private const int SpareBytes = 64;
 
     /// <summary>Lines a wrapped text may need beyond its own line breaks: one more per this many characters.</summary>
     private const int CharactersPerWrappedLine = 24;
@@ -57,5 +57,5 @@ public sealed class SceneTextPreparer
     }
 
     private static int BytesFor(ReadOnlySpan<char> characters)
-        => Math.Max(MinimumBytes, System.Text.Encoding.UTF8.GetByteCount(characters) + MinimumBytes);
+        => System.Text.Encoding.UTF8.GetByteCount(characters) + SpareBytes;
 }
