@@ -20,15 +20,14 @@ public class BattleModeUI : MonoBehaviour
     // The waiting period and the countdown run in the middle of play (the field is filling): each
     // is one routine, made with the page, whose pause between steps is re-used.
     private readonly WaitForSeconds waitingPause = new(0f);
-    private readonly WaitForSeconds countDownPause = new(0f);
     private IEnumerator? preparedWaiting;
-    private IEnumerator? preparedCountDown;
+    private CountDownRoutine? countDown;
 
     protected override void Awake()
     {
         instance = this;
         preparedWaiting = WaitingSteps();
-        preparedCountDown = CountDownSteps();
+        countDown = new CountDownRoutine(this, () => --count, () => countDownTxt, FadeInAndShrink, nameof(OffCountDownText));
         PrepareInvoke(nameof(OffCountDownText));
         countDownTxt?.gameObject.SetActive(false);
     }
@@ -78,34 +77,16 @@ public class BattleModeUI : MonoBehaviour
     {
         SetText(waitingTime, "Get ready to play");
         countDownTxt?.gameObject.SetActive(true);
-        IEnumerator steps = preparedCountDown ?? CountDownSteps();
-        preparedCountDown = null;
-        StartCoroutine(steps);
+        countDown?.Start();
     }
 
-    /// <summary>The first number at once, then one every 0.9 s down to "GO.!".</summary>
-    private IEnumerator CountDownSteps()
+    /// <summary>Each number shows at full alpha, then starts big and shrinks away as it fades.</summary>
+    private void FadeInAndShrink()
     {
-        countDownPause.seconds = 0f;
-        while (true)
-        {
-            yield return countDownPause;
-            count--;
-            TextAlphaOne();
-            SetText(countDownTxt, ExtensionsTavrel.ToStringTavrelFast(count));
-            ShrinkAndFade();
-            if (count <= 0)
-            {
-                SetText(countDownTxt, "GO.!");
-                Invoke(nameof(OffCountDownText), 0.8f);
-                yield break;
-            }
-
-            countDownPause.seconds = 0.9f;
-        }
+        TextAlphaOne();
+        ShrinkAndFade();
     }
 
-    /// <summary>Each number starts big and shrinks away as it fades.</summary>
     private void ShrinkAndFade()
     {
         if (countDownTxt is null)

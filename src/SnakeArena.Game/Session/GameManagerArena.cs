@@ -112,10 +112,8 @@ public partial class GameManagerArena : MonoBehaviour
 
     private Action? showResultPageCall;
 
-    // The continue's countdown runs in the middle of play: one routine, made with the controller,
-    // whose pause between numbers is re-used.
-    private readonly WaitForSeconds countDownPause = new(0f);
-    private IEnumerator? preparedCountDown;
+    // The continue's countdown runs in the middle of play: its routine is made with the controller.
+    private CountDownRoutine? countDown;
 
     /// <summary>True when a play scene exists and its player has been blasted (or the round is over).</summary>
     public static bool isGameOver() => instance is not null && instance.isPlayerBlasted;
@@ -132,7 +130,7 @@ public partial class GameManagerArena : MonoBehaviour
         showResultPageCall = ShowResultPage;
         PrepareInvoke(nameof(openResultPage));
         PrepareInvoke(nameof(OffCountDownText));
-        preparedCountDown = CountDownSteps();
+        countDown = new CountDownRoutine(this, () => --count, () => countDownTxt, PopCountDownText, nameof(OffCountDownText));
         forPhotonObj?.SetActive(false);
 
         UpdateContinueAllowance();
@@ -397,30 +395,7 @@ public partial class GameManagerArena : MonoBehaviour
             countDownTxt.color = countDownTxt.color.WithAlpha(1f);
         }
 
-        IEnumerator steps = preparedCountDown ?? CountDownSteps();
-        preparedCountDown = null;
-        StartCoroutine(steps);
-    }
-
-    /// <summary>The first number at once, then one every 0.9 s down to "GO.!".</summary>
-    private IEnumerator CountDownSteps()
-    {
-        countDownPause.seconds = 0f;
-        while (true)
-        {
-            yield return countDownPause;
-            count--;
-            SetText(countDownTxt, ExtensionsTavrel.ToStringTavrelFast(count));
-            PopCountDownText();
-            if (count <= 0)
-            {
-                SetText(countDownTxt, "GO.!");
-                Invoke(nameof(OffCountDownText), 0.8f);
-                yield break;
-            }
-
-            countDownPause.seconds = 0.9f;
-        }
+        countDown?.Start();
     }
 
     private void PopCountDownText()
