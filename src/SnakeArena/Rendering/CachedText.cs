@@ -12,7 +12,6 @@ namespace SnakeArena.Desktop.Rendering;
 public sealed class CachedText
 {
     private byte[] bytes = [0];
-    private int encodedLength;
 
     public int Version { get; private set; } = -1;
 
@@ -21,16 +20,12 @@ public sealed class CachedText
     /// <summary>Size in pixels at <see cref="FontLibrary.BaseSize"/>, no spacing.</summary>
     public Vector2 BaseSize { get; private set; }
 
-    public bool IsEmpty => encodedLength == 0;
-
     /// <summary>Makes room for <paramref name="byteCount"/> bytes of text, so encoding one that long allocates nothing.</summary>
     public void Reserve(int byteCount)
     {
         if (bytes.Length < byteCount + 1)
         {
-            byte[] grown = new byte[byteCount + 1];
-            bytes.AsSpan(0, encodedLength + 1).CopyTo(grown);
-            bytes = grown;
+            Array.Resize(ref bytes, byteCount + 1);
         }
     }
 
@@ -73,7 +68,6 @@ public sealed class CachedText
 
         Encoding.UTF8.GetBytes(text, bytes);
         bytes[length] = 0;
-        encodedLength = length;
         fixed (byte* p = bytes)
         {
             BaseSize = MeasureTextEx(font, (sbyte*)p, FontLibrary.BaseSize, 0f);
