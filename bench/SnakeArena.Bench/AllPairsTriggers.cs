@@ -1,5 +1,4 @@
 using System.Numerics;
-using SnakeArena.Engine;
 
 namespace SnakeArena.Bench;
 
@@ -48,7 +47,7 @@ internal sealed class AllPairsTriggers
             Transform root = roots[i];
             for (int j = i + 1; j < n; j++)
             {
-                if (ReferenceEquals(root, roots[j]) || SnakeArena.Engine.Physics.GetIgnoreLayerCollision(layers[i], layers[j]))
+                if (ReferenceEquals(root, roots[j]) || Physics.GetIgnoreLayerCollision(layers[i], layers[j]))
                 {
                     continue;
                 }

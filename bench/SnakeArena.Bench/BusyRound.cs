@@ -1,5 +1,3 @@
-using SnakeArena.Engine;
-using SnakeArena.Engine.Hosting;
 using SnakeArena.Game;
 using SnakeArena.Game.Scenes;
 

@@ -1,5 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using SnakeArena.Engine;
 
 namespace SnakeArena.Bench;
 

@@ -1,6 +1,5 @@
 using System.Reflection;
 using BenchmarkDotNet.Attributes;
-using SnakeArena.Engine;
 using SnakeArena.Game;
 
 namespace SnakeArena.Bench;

@@ -1,5 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using SnakeArena.Engine;
 
 namespace SnakeArena.Bench;
 
@@ -54,7 +53,7 @@ public class TriggerDetectionBenchmarks
         Transform[] movers = arena.MoverTransforms;
         for (int m = 0; m < movers.Length; m++)
         {
-            found += SnakeArena.Engine.Physics.OverlapSphereNonAlloc(movers[m].position, TriggerArena.QueryRadius, queryBuffer, SnakeArena.Engine.Physics.AllLayers);
+            found += Physics.OverlapSphereNonAlloc(movers[m].position, TriggerArena.QueryRadius, queryBuffer, Physics.AllLayers);
         }
 
         return found + world.Physics.ColliderCount;

@@ -1,7 +1,6 @@
+using SnakeArena.Desktop.Bridge;
 using SnakeArena.Desktop.Cli;
-using SnakeArena.Desktop.Game;
 using SnakeArena.Desktop.Hosting;
-using SnakeArena.Engine;
 
 namespace SnakeArena.Desktop;
 

@@ -78,7 +78,7 @@ public sealed class DesktopPlatformTests : IDisposable
         string again = MakePlatform().DeviceIdentifier;
 
         Assert.Equal(first, again);
-        Assert.True(File.Exists(Path.Combine(data.Path, SnakeArena.Engine.DeviceIdentifier.FileName)));
+        Assert.True(File.Exists(Path.Combine(data.Path, DeviceIdentifier.FileName)));
     }
 
     [Fact]

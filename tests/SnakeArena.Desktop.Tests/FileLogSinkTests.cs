@@ -1,6 +1,5 @@
 using System.Text.RegularExpressions;
 using SnakeArena.Desktop.Hosting;
-using SnakeArena.Engine;
 
 namespace SnakeArena.Desktop.Tests;
 

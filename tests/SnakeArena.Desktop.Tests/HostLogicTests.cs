@@ -1,5 +1,6 @@
 using System.Numerics;
 using SnakeArena.Desktop.Cli;
+using SnakeArena.Desktop.Diagnostics;
 using SnakeArena.Desktop.Hosting;
 using SnakeArena.Desktop.InputMapping;
 
@@ -119,7 +120,7 @@ public sealed class HostLogicTests
     public void A_crash_report_holds_the_error_and_the_last_log_lines()
     {
         using var temp = new TempFolder();
-        SnakeArena.Engine.Log.Info("loading the arena");
+        Log.Info("loading the arena");
 
         string? path = CrashReporter.Write(temp.Path, new InvalidOperationException("the arena fell over"));
 

@@ -1,6 +1,4 @@
 using SnakeArena.Desktop.Rendering;
-using SnakeArena.Engine;
-using SnakeArena.Engine.Hosting;
 
 namespace SnakeArena.Desktop.Tests;
 

@@ -1,7 +1,5 @@
 using System.Numerics;
 using SnakeArena.Desktop.Rendering;
-using SnakeArena.Engine;
-using SnakeArena.Engine.Hosting;
 
 namespace SnakeArena.Desktop.Tests;
 

@@ -1,4 +1,4 @@
-namespace SnakeArena.Engine;
+namespace SnakeArena.Engine.Audio;
 
 /// <summary>
 /// Holds the audio backend every source plays through. The host installs the sound device's

@@ -1,4 +1,4 @@
-namespace SnakeArena.Engine;
+namespace SnakeArena.Engine.Audio;
 
 /// <summary>
 /// A sound held as mono float samples in [-1, 1]. Clips are made once (synthesized at start-up)

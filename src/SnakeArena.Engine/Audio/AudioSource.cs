@@ -1,4 +1,6 @@
-namespace SnakeArena.Engine;
+using SnakeArena.Engine.Core;
+
+namespace SnakeArena.Engine.Audio;
 
 /// <summary>
 /// Plays a clip on its object through the current <see cref="Audio.Backend"/>: one voice of its

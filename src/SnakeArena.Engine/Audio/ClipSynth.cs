@@ -1,4 +1,4 @@
-namespace SnakeArena.Engine;
+namespace SnakeArena.Engine.Audio;
 
 /// <summary>Renders sound recipes into clips, at start-up: the game ships no audio files.</summary>
 public static class ClipSynth

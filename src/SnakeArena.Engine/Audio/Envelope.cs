@@ -1,4 +1,4 @@
-namespace SnakeArena.Engine;
+namespace SnakeArena.Engine.Audio;
 
 /// <summary>
 /// How loud a sound is over its life: it rises from silence over <see cref="Attack"/> seconds,

@@ -1,4 +1,4 @@
-namespace SnakeArena.Engine;
+namespace SnakeArena.Engine.Audio;
 
 /// <summary>
 /// Plays sound for the audio sources: the host through the sound device, tests by recording.

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace SnakeArena.Engine;
+namespace SnakeArena.Engine.Audio;
 
 /// <summary>Note names to frequencies, equal temperament with A4 = 440 Hz ("C5", "F#4", "Bb3").</summary>
 public static class Pitch

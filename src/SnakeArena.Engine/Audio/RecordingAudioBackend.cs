@@ -1,4 +1,6 @@
-namespace SnakeArena.Engine;
+using SnakeArena.Engine.Timing;
+
+namespace SnakeArena.Engine.Audio;
 
 /// <summary>
 /// A backend for tests: it plays nothing and remembers every voice started, with its clip,

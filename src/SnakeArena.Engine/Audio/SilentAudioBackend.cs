@@ -1,4 +1,6 @@
-namespace SnakeArena.Engine;
+using SnakeArena.Engine.Timing;
+
+namespace SnakeArena.Engine.Audio;
 
 /// <summary>
 /// Plays nothing but keeps time like a sound device would: a voice counts as playing until its

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace SnakeArena.Engine;
+namespace SnakeArena.Engine.Audio;
 
 /// <summary>
 /// A description of a sound, built from tones, sweeps, noise and silence, joined one after another

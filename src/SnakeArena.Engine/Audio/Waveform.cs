@@ -1,4 +1,4 @@
-namespace SnakeArena.Engine;
+namespace SnakeArena.Engine.Audio;
 
 /// <summary>The shapes a synthesized tone can take.</summary>
 public enum Waveform

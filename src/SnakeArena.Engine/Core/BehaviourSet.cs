@@ -1,4 +1,4 @@
-namespace SnakeArena.Engine;
+namespace SnakeArena.Engine.Core;
 
 /// <summary>
 /// The behaviours one frame loop calls, in execution order then registration order. Additions wait

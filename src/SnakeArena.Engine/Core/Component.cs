@@ -1,4 +1,4 @@
-namespace SnakeArena.Engine;
+namespace SnakeArena.Engine.Core;
 
 /// <summary>Something attached to a game object.</summary>
 public abstract class Component : EngineObject
@@ -45,67 +45,6 @@ public abstract class Component : EngineObject
     }
 
     internal virtual void OnRemoved()
-    {
-    }
-}
-
-/// <summary>A component that can be switched on and off on its own.</summary>
-public abstract class Behaviour : Component
-{
-    private bool isEnabled = true;
-
-    public bool enabled
-    {
-        get => isEnabled;
-        set
-        {
-            if (isEnabled == value)
-            {
-                return;
-            }
-
-            isEnabled = value;
-            if (!Exists(this) || !gameObject.activeInHierarchy)
-            {
-                return;
-            }
-
-            if (value)
-            {
-                OnBecameEnabled();
-            }
-            else
-            {
-                OnBecameDisabled();
-            }
-        }
-    }
-
-    public bool isActiveAndEnabled => isEnabled && !destroyed && gameObject.activeInHierarchy;
-
-    internal override void OnOwnerActivated()
-    {
-        if (isEnabled)
-        {
-            OnBecameEnabled();
-        }
-    }
-
-    internal override void OnOwnerDeactivated()
-    {
-        if (isEnabled)
-        {
-            OnBecameDisabled();
-        }
-    }
-
-    internal override void OnRemoved() => OnBecameDisabled();
-
-    internal virtual void OnBecameEnabled()
-    {
-    }
-
-    internal virtual void OnBecameDisabled()
     {
     }
 }

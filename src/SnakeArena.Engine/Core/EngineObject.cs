@@ -1,6 +1,7 @@
 using System.Numerics;
+using SnakeArena.Engine.Timing;
 
-namespace SnakeArena.Engine;
+namespace SnakeArena.Engine.Core;
 
 /// <summary>Base of everything that lives in the world: game objects and their components.</summary>
 public abstract class EngineObject

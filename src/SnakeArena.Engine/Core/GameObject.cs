@@ -1,4 +1,4 @@
-namespace SnakeArena.Engine;
+namespace SnakeArena.Engine.Core;
 
 /// <summary>
 /// An object of the world: a name, tag, layer, an active flag, a transform and components.

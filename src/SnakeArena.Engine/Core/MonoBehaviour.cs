@@ -1,7 +1,10 @@
 using System.Collections;
 using System.Reflection;
+using SnakeArena.Engine.Diagnostics;
+using SnakeArena.Engine.Physics;
+using SnakeArena.Engine.Timing;
 
-namespace SnakeArena.Engine;
+namespace SnakeArena.Engine.Core;
 
 /// <summary>
 /// A behaviour with lifecycle callbacks, written the way game programmers know them: Awake once when
@@ -290,29 +293,4 @@ public abstract class MonoBehaviour : Behaviour
         MethodInfo? info = type.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);
         return info is not null && info.GetBaseDefinition().DeclaringType == typeof(MonoBehaviour) && info.DeclaringType != typeof(MonoBehaviour);
     }
-}
-
-[Flags]
-internal enum CallbackMask
-{
-    None = 0,
-    Update = 1,
-    FixedUpdate = 2,
-    LateUpdate = 4,
-    TriggerEnter = 8,
-    TriggerStay = 16,
-    TriggerExit = 32,
-    BecameVisible = 64,
-    BecameInvisible = 128,
-    ApplicationPause = 256,
-    ApplicationQuit = 512,
-    Triggers = TriggerEnter | TriggerStay | TriggerExit,
-    Visibility = BecameVisible | BecameInvisible,
-}
-
-/// <summary>Orders a behaviour within each frame loop; lower runs first (cameras run last).</summary>
-[AttributeUsage(AttributeTargets.Class, Inherited = true)]
-public sealed class ExecutionOrderAttribute(int order) : Attribute
-{
-    public int Order { get; } = order;
 }

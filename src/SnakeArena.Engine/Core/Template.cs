@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace SnakeArena.Engine;
+namespace SnakeArena.Engine.Core;
 
 /// <summary>
 /// A template ("prefab"): a named factory that builds an object tree. Instantiating it runs the

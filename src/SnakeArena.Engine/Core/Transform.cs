@@ -1,6 +1,7 @@
 using System.Numerics;
+using SnakeArena.Engine.Mathematics;
 
-namespace SnakeArena.Engine;
+namespace SnakeArena.Engine.Core;
 
 /// <summary>
 /// Position, rotation and scale relative to a parent. World values are derived on demand and

@@ -1,4 +1,14 @@
-namespace SnakeArena.Engine;
+using SnakeArena.Engine.Diagnostics;
+using SnakeArena.Engine.Physics;
+using SnakeArena.Engine.Rendering;
+using SnakeArena.Engine.Scenes;
+using SnakeArena.Engine.Timing;
+using SnakeArena.Engine.Tweens;
+using SnakeArena.Engine.UI;
+
+namespace SnakeArena.Engine.Core;
+
+using Input = SnakeArena.Engine.Input.Input;
 
 /// <summary>
 /// Everything that exists, and the frame that moves it. One world is current at a time; the
@@ -76,7 +86,7 @@ public sealed class World
         SceneManager.Reset();
         Layers.Reset();
         Camera.ResetAll();
-        SnakeArena.Engine.Physics.ResetMatrix();
+        SnakeArena.Engine.Physics.Physics.ResetMatrix();
         EventSystem.ResetStatics();
     }
 
@@ -616,19 +626,4 @@ public sealed class World
         ExceptionCount++;
         Log.Error($"{b.GetType().Name}.{what} on '{b.gameObject.name}' failed: {ex}");
     }
-}
-
-public enum FrameStage
-{
-    /// <summary>Step 1, after the input snapshot: UI pointer routing.</summary>
-    AfterInput,
-
-    /// <summary>Step 6, after tweens and before visibility and rendering.</summary>
-    BeforeRender,
-}
-
-/// <summary>A subsystem that runs at fixed points of every frame.</summary>
-public interface IFrameSystem
-{
-    void OnFrameStage(FrameStage stage);
 }

@@ -1,23 +1,6 @@
 using System.Diagnostics;
 
-namespace SnakeArena.Engine;
-
-/// <summary>The stages of a frame that <see cref="FrameProfiler"/> times apart.</summary>
-public enum ProfileStage
-{
-    FixedUpdate,
-    PhysicsShapes,
-    PhysicsGrid,
-    PhysicsPairs,
-    PhysicsCallbacks,
-    Update,
-    TimedCalls,
-    Routines,
-    LateUpdate,
-    Tweens,
-    Visibility,
-    Other,
-}
+namespace SnakeArena.Engine.Diagnostics;
 
 /// <summary>
 /// Time and main-thread allocation per stage of the frame and per behaviour type, for the

@@ -1,13 +1,4 @@
-namespace SnakeArena.Engine;
-
-public enum LogLevel
-{
-    Info,
-    Warning,
-    Error,
-}
-
-public readonly record struct LogEntry(LogLevel Level, string Message);
+namespace SnakeArena.Engine.Diagnostics;
 
 /// <summary>
 /// The one logger. Lines go to the registered sinks (the host writes them to a file and the

@@ -1,23 +1,17 @@
 using System.Reflection;
+using SnakeArena.Engine.Core;
+using SnakeArena.Engine.Diagnostics;
+using SnakeArena.Engine.Mathematics;
+using SnakeArena.Engine.Platform;
+using SnakeArena.Engine.Rendering;
+using SnakeArena.Engine.Storage;
+using SnakeArena.Engine.UI;
+using SnakeArena.Engine.Web;
 
 namespace SnakeArena.Engine.Hosting;
 
-/// <summary>What a run of the engine is started with.</summary>
-public sealed class RuntimeOptions
-{
-    /// <summary>Seed of the one random source.</summary>
-    public int Seed { get; init; } = 1;
-
-    /// <summary>The persistent store; an in-memory one when null.</summary>
-    public IKeyValueStore? Store { get; init; }
-
-    /// <summary>Assemblies whose statics are put back to their initial values at the start of the run.</summary>
-    public IReadOnlyList<Assembly> StaticsOf { get; init; } = [];
-
-    public int ScreenWidth { get; init; } = 1280;
-
-    public int ScreenHeight { get; init; } = 720;
-}
+using Audio = SnakeArena.Engine.Audio.Audio;
+using Platform = SnakeArena.Engine.Platform.Platform;
 
 /// <summary>
 /// The part of a host that the window and the headless runner share: a fresh world with reset

@@ -1,7 +1,20 @@
 using System.Numerics;
 using System.Reflection;
+using SnakeArena.Engine.Audio;
+using SnakeArena.Engine.Core;
+using SnakeArena.Engine.Diagnostics;
+using SnakeArena.Engine.Input;
+using SnakeArena.Engine.Platform;
+using SnakeArena.Engine.Scenes;
+using SnakeArena.Engine.Storage;
+using SnakeArena.Engine.Timing;
 
 namespace SnakeArena.Engine.Hosting;
+
+using Audio = SnakeArena.Engine.Audio.Audio;
+using Input = SnakeArena.Engine.Input.Input;
+using Platform = SnakeArena.Engine.Platform.Platform;
+using Pointer = SnakeArena.Engine.UI.Pointer;
 
 /// <summary>
 /// Runs the engine with no window: a stepped clock at exactly 1/60 s a frame, an in-memory or

@@ -1,16 +1,6 @@
 using System.Numerics;
 
-namespace SnakeArena.Engine;
-
-public enum KeyCode
-{
-    None,
-    Escape,
-    Space,
-    Return,
-    Backspace,
-    F11,
-}
+namespace SnakeArena.Engine.Input;
 
 /// <summary>
 /// What the player did this frame, as the game reads it: the device axes "Horizontal" and

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace SnakeArena.Engine;
+namespace SnakeArena.Engine.Mathematics;
 
 /// <summary>The small helpers System.Numerics lacks and game code expects.</summary>
 public static class MathX

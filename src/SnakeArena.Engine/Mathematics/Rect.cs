@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace SnakeArena.Engine;
+namespace SnakeArena.Engine.Mathematics;
 
 /// <summary>An axis-aligned rectangle given by its lower-left corner and size.</summary>
 public readonly record struct Rect(float x, float y, float width, float height)

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace SnakeArena.Engine;
+namespace SnakeArena.Engine.Mathematics;
 
 /// <summary>
 /// The one seeded random source of the game (xoshiro128**). Every draw of game logic comes from

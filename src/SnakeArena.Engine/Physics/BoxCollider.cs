@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace SnakeArena.Engine;
+namespace SnakeArena.Engine.Physics;
 
 /// <summary>
 /// An axis-aligned box on the ground plane: <see cref="size"/> x and z, scaled by the object's world

@@ -1,6 +1,8 @@
 using System.Numerics;
+using SnakeArena.Engine.Core;
+using SnakeArena.Engine.Mathematics;
 
-namespace SnakeArena.Engine;
+namespace SnakeArena.Engine.Physics;
 
 /// <summary>
 /// A trigger volume on the ground plane (x, z). Every collider is a trigger: contacts are reported

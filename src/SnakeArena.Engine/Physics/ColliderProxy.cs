@@ -1,6 +1,7 @@
 using System.Numerics;
+using SnakeArena.Engine.Core;
 
-namespace SnakeArena.Engine;
+namespace SnakeArena.Engine.Physics;
 
 /// <summary>What the grid keeps of one registered collider between steps.</summary>
 internal struct ColliderProxy

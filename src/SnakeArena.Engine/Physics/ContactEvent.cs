@@ -1,11 +1,4 @@
-namespace SnakeArena.Engine;
+namespace SnakeArena.Engine.Physics;
 
 /// <summary>A trigger callback waiting to be delivered to both sides of a pair.</summary>
 internal readonly record struct ContactEvent(Collider A, Collider B, ContactPhase Phase);
-
-internal enum ContactPhase
-{
-    Enter,
-    Stay,
-    Exit,
-}

@@ -1,4 +1,4 @@
-namespace SnakeArena.Engine;
+namespace SnakeArena.Engine.Physics;
 
 /// <summary>Two colliders in contact, the one with the lower id first.</summary>
 internal readonly record struct ContactPair(Collider A, Collider B)

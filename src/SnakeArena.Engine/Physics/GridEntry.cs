@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace SnakeArena.Engine;
+namespace SnakeArena.Engine.Physics;
 
 /// <summary>
 /// One collider in one grid cell. It carries what the pair search rejects most pairs on (the

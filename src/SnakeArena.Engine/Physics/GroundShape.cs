@@ -1,4 +1,4 @@
-namespace SnakeArena.Engine;
+namespace SnakeArena.Engine.Physics;
 
 /// <summary>
 /// A collider as the grid sees it: a circle or an axis-aligned box on the ground plane (x, z),

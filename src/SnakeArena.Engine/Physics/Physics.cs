@@ -1,6 +1,7 @@
 using System.Numerics;
+using SnakeArena.Engine.Core;
 
-namespace SnakeArena.Engine;
+namespace SnakeArena.Engine.Physics;
 
 /// <summary>
 /// Queries and settings of the trigger physics of the current world. Everything happens on the

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace SnakeArena.Engine;
+namespace SnakeArena.Engine.Physics;
 
 /// <summary>
 /// A circle on the ground plane. Its world radius is <see cref="radius"/> times the larger of the

@@ -1,4 +1,6 @@
-namespace SnakeArena.Engine;
+using SnakeArena.Engine.Diagnostics;
+
+namespace SnakeArena.Engine.Platform;
 
 /// <summary>
 /// What game code asks about the running application, the way it is used to asking. The host

@@ -1,4 +1,6 @@
-namespace SnakeArena.Engine;
+using SnakeArena.Engine.Diagnostics;
+
+namespace SnakeArena.Engine.Platform;
 
 /// <summary>
 /// The platform of a run without a window: links and toasts go to the log, quitting is only

@@ -1,11 +1,4 @@
-namespace SnakeArena.Engine;
-
-public enum NetworkReachability
-{
-    NotReachable,
-    ReachableViaCarrierDataNetwork,
-    ReachableViaLocalAreaNetwork,
-}
+namespace SnakeArena.Engine.Platform;
 
 /// <summary>What the game asks of the machine it runs on. The desktop host implements it; tests record it.</summary>
 public interface IPlatform

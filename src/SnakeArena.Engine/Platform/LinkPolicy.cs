@@ -1,4 +1,4 @@
-namespace SnakeArena.Engine;
+namespace SnakeArena.Engine.Platform;
 
 /// <summary>
 /// The one rule for links that leave the game (browser, web requests): absolute http or https

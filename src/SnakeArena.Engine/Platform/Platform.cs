@@ -1,4 +1,6 @@
-namespace SnakeArena.Engine;
+using SnakeArena.Engine.Diagnostics;
+
+namespace SnakeArena.Engine.Platform;
 
 /// <summary>
 /// Holds the platform the game runs on. The desktop host installs its own at start; tests

@@ -1,4 +1,8 @@
-namespace SnakeArena.Engine;
+using SnakeArena.Engine.Diagnostics;
+using SnakeArena.Engine.Imaging;
+using SnakeArena.Engine.Rendering;
+
+namespace SnakeArena.Engine.Platform;
 
 /// <summary>
 /// A platform for tests: remembers the links opened (and refused), toasts, shares and quits;

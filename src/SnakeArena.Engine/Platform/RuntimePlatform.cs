@@ -1,4 +1,4 @@
-namespace SnakeArena.Engine;
+namespace SnakeArena.Engine.Platform;
 
 /// <summary>The kind of machine the game runs on.</summary>
 public enum RuntimePlatform

@@ -1,4 +1,4 @@
-namespace SnakeArena.Engine;
+namespace SnakeArena.Engine.Platform;
 
 /// <summary>Facts about the device, under the names game code knows.</summary>
 public static class SystemInfo

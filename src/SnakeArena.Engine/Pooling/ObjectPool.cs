@@ -1,6 +1,7 @@
 using System.Numerics;
+using SnakeArena.Engine.Core;
 
-namespace SnakeArena.Engine;
+namespace SnakeArena.Engine.Pooling;
 
 /// <summary>
 /// Copies of one template kept for reuse. Waiting copies are inactive children of an inactive

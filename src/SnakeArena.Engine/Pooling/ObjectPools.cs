@@ -1,6 +1,8 @@
 using System.Numerics;
+using SnakeArena.Engine.Core;
+using SnakeArena.Engine.Diagnostics;
 
-namespace SnakeArena.Engine;
+namespace SnakeArena.Engine.Pooling;
 
 /// <summary>
 /// The named object pools of the current world. A scene creates its pools while it is built

@@ -1,4 +1,6 @@
-namespace SnakeArena.Engine;
+using SnakeArena.Engine.Core;
+
+namespace SnakeArena.Engine.Pooling;
 
 /// <summary>Marks the root of an object made by a pool, so that giving it back finds its pool.</summary>
 public sealed class PooledObject : Component

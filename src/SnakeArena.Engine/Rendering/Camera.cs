@@ -1,6 +1,8 @@
 using System.Numerics;
+using SnakeArena.Engine.Core;
+using SnakeArena.Engine.Mathematics;
 
-namespace SnakeArena.Engine;
+namespace SnakeArena.Engine.Rendering;
 
 /// <summary>
 /// A perspective (or orthographic) camera. Like every camera of this kind it looks along its

@@ -1,4 +1,7 @@
-namespace SnakeArena.Engine;
+using SnakeArena.Engine.Core;
+using SnakeArena.Engine.Mathematics;
+
+namespace SnakeArena.Engine.Rendering;
 
 /// <summary>
 /// The renderers that are drawn, and their visibility against the main camera's view. The host

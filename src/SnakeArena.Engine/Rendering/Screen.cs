@@ -1,4 +1,4 @@
-namespace SnakeArena.Engine;
+namespace SnakeArena.Engine.Rendering;
 
 /// <summary>The window's size in pixels, set by the host (1280 x 720 when headless).</summary>
 public static class Screen
@@ -19,9 +19,4 @@ public static class Screen
         width = Math.Max(1, w);
         height = Math.Max(1, h);
     }
-}
-
-public static class SleepTimeout
-{
-    public const int NeverSleep = -1;
 }

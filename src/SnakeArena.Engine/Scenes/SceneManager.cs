@@ -1,15 +1,7 @@
-namespace SnakeArena.Engine;
+using SnakeArena.Engine.Core;
+using SnakeArena.Engine.Diagnostics;
 
-/// <summary>A loaded scene as game code sees it.</summary>
-public readonly record struct Scene(string name, int buildIndex, int handle)
-{
-    public bool IsValid() => handle != 0;
-}
-
-public enum LoadSceneMode
-{
-    Single,
-}
+namespace SnakeArena.Engine.Scenes;
 
 /// <summary>
 /// Scenes are built by code: each is registered with a name, a build index and a builder that

@@ -1,4 +1,4 @@
-namespace SnakeArena.Engine;
+namespace SnakeArena.Engine.Storage;
 
 /// <summary>The persistent key-value store: string keys mapped to an int, a float or a string.</summary>
 public interface IKeyValueStore : IDisposable

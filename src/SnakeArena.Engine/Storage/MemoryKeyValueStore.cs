@@ -1,4 +1,4 @@
-namespace SnakeArena.Engine;
+namespace SnakeArena.Engine.Storage;
 
 /// <summary>A store that lives only as long as the process: for tests and throw-away runs.</summary>
 public sealed class MemoryKeyValueStore : IKeyValueStore

@@ -1,4 +1,4 @@
-namespace SnakeArena.Engine;
+namespace SnakeArena.Engine.Storage;
 
 /// <summary>
 /// What game code calls to remember things between launches. It forwards to the store the host

@@ -1,6 +1,7 @@
 using Microsoft.Data.Sqlite;
+using SnakeArena.Engine.Diagnostics;
 
-namespace SnakeArena.Engine;
+namespace SnakeArena.Engine.Storage;
 
 /// <summary>
 /// The player's saved values in one SQLite file. Every row is loaded into memory at open, so reads

@@ -1,6 +1,8 @@
 using System.Collections;
+using SnakeArena.Engine.Core;
+using SnakeArena.Engine.Diagnostics;
 
-namespace SnakeArena.Engine;
+namespace SnakeArena.Engine.Timing;
 
 /// <summary>
 /// Resumable routines. A routine runs to its first yield when started; afterwards it resumes in

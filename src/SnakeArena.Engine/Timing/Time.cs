@@ -1,4 +1,4 @@
-namespace SnakeArena.Engine;
+namespace SnakeArena.Engine.Timing;
 
 /// <summary>The engine clock. Game logic reads time only from here, never from the wall clock.</summary>
 public static class Time

@@ -1,6 +1,8 @@
 using System.Reflection;
+using SnakeArena.Engine.Core;
+using SnakeArena.Engine.Diagnostics;
 
-namespace SnakeArena.Engine;
+namespace SnakeArena.Engine.Timing;
 
 /// <summary>
 /// Timed calls by method name. A call falls due at the first frame whose time reaches its due

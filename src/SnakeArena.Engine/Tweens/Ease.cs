@@ -1,4 +1,4 @@
-namespace SnakeArena.Engine;
+namespace SnakeArena.Engine.Tweens;
 
 /// <summary>How a tween's progress is shaped over its time. Every ease starts at 0 and ends at exactly 1.</summary>
 public enum Ease

@@ -1,4 +1,4 @@
-namespace SnakeArena.Engine;
+namespace SnakeArena.Engine.Tweens;
 
 /// <summary>The curves behind <see cref="Ease"/>.</summary>
 public static class Easing

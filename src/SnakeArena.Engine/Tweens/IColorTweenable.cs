@@ -1,4 +1,6 @@
-namespace SnakeArena.Engine;
+using SnakeArena.Engine.Mathematics;
+
+namespace SnakeArena.Engine.Tweens;
 
 /// <summary>
 /// Anything whose colour a fade or colour tween may drive: UI images and texts implement it.

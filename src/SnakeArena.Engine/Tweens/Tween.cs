@@ -1,6 +1,10 @@
 using System.Numerics;
+using SnakeArena.Engine.Core;
+using SnakeArena.Engine.Diagnostics;
+using SnakeArena.Engine.Mathematics;
+using SnakeArena.Engine.Rendering;
 
-namespace SnakeArena.Engine;
+namespace SnakeArena.Engine.Tweens;
 
 /// <summary>
 /// Value tweens: moves, scales, punches, fades and plain values over time, set up by chaining on

@@ -1,6 +1,9 @@
 using System.Numerics;
+using SnakeArena.Engine.Core;
+using SnakeArena.Engine.Diagnostics;
+using SnakeArena.Engine.Timing;
 
-namespace SnakeArena.Engine;
+namespace SnakeArena.Engine.Tweens;
 
 /// <summary>
 /// Runs the value tweens of the world, once a frame after LateUpdate. Tweens are recycled

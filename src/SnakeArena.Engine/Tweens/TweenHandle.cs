@@ -1,6 +1,7 @@
 using System.Numerics;
+using SnakeArena.Engine.Mathematics;
 
-namespace SnakeArena.Engine;
+namespace SnakeArena.Engine.Tweens;
 
 /// <summary>
 /// A running tween, returned by the <see cref="Tween"/> calls and set up by chaining:

@@ -1,4 +1,4 @@
-namespace SnakeArena.Engine;
+namespace SnakeArena.Engine.Tweens;
 
 /// <summary>What a tween drives.</summary>
 internal enum TweenKind
@@ -12,14 +12,4 @@ internal enum TweenKind
     Color,
     FloatValue,
     VectorValue,
-}
-
-/// <summary>The components of a vector a move or scale tween writes; the others are left alone.</summary>
-[Flags]
-internal enum TweenAxes
-{
-    X = 1,
-    Y = 2,
-    Z = 4,
-    All = X | Y | Z,
 }

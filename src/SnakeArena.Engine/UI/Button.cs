@@ -1,4 +1,4 @@
-namespace SnakeArena.Engine;
+namespace SnakeArena.Engine.UI;
 
 /// <summary>A selectable that calls <see cref="onClick"/> when pressed and released over it while interactable.</summary>
 public class Button : Selectable, IPointerClickHandler

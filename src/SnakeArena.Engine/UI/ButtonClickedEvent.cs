@@ -1,4 +1,4 @@
-namespace SnakeArena.Engine;
+namespace SnakeArena.Engine.UI;
 
 /// <summary>What a button calls when it is clicked.</summary>
 public sealed class ButtonClickedEvent : UIEvent

@@ -1,6 +1,9 @@
 using System.Numerics;
+using SnakeArena.Engine.Core;
+using SnakeArena.Engine.Mathematics;
+using SnakeArena.Engine.Rendering;
 
-namespace SnakeArena.Engine;
+namespace SnakeArena.Engine.UI;
 
 /// <summary>
 /// The root of a UI tree, drawn over the world. Layout happens in reference units

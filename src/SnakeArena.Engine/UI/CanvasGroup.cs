@@ -1,4 +1,7 @@
-namespace SnakeArena.Engine;
+using SnakeArena.Engine.Core;
+using SnakeArena.Engine.Mathematics;
+
+namespace SnakeArena.Engine.UI;
 
 /// <summary>Fades a whole UI subtree at once and can make it let the pointer through.</summary>
 public sealed class CanvasGroup : MonoBehaviour

@@ -1,4 +1,6 @@
-namespace SnakeArena.Engine;
+using SnakeArena.Engine.Mathematics;
+
+namespace SnakeArena.Engine.UI;
 
 /// <summary>The tints a selectable lays over its target graphic in each state.</summary>
 public readonly record struct ColorBlock(Color normalColor, Color highlightedColor, Color pressedColor, Color disabledColor)

@@ -1,6 +1,8 @@
 using System.Numerics;
+using SnakeArena.Engine.Core;
+using SnakeArena.Engine.Diagnostics;
 
-namespace SnakeArena.Engine;
+namespace SnakeArena.Engine.UI;
 
 /// <summary>
 /// Routes the pointer to the UI, once a frame right after the input snapshot. The pointer comes

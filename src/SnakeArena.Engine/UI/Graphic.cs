@@ -1,4 +1,8 @@
-namespace SnakeArena.Engine;
+using SnakeArena.Engine.Core;
+using SnakeArena.Engine.Mathematics;
+using SnakeArena.Engine.Tweens;
+
+namespace SnakeArena.Engine.UI;
 
 /// <summary>
 /// Something a canvas draws: a rectangle with a colour. <see cref="color"/> is the graphic's own

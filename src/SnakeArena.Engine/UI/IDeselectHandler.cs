@@ -1,4 +1,4 @@
-namespace SnakeArena.Engine;
+namespace SnakeArena.Engine.UI;
 
 /// <summary>Receives OnDeselect when the event system's selection changes (a pointer down selects).</summary>
 public interface IDeselectHandler

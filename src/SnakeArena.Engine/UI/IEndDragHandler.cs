@@ -1,4 +1,4 @@
-namespace SnakeArena.Engine;
+namespace SnakeArena.Engine.UI;
 
 /// <summary>Receives OnEndDrag from the event system (see <see cref="EventSystem"/>).</summary>
 public interface IEndDragHandler

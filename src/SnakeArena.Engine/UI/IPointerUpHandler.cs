@@ -1,4 +1,4 @@
-namespace SnakeArena.Engine;
+namespace SnakeArena.Engine.UI;
 
 /// <summary>Receives OnPointerUp from the event system (see <see cref="EventSystem"/>).</summary>
 public interface IPointerUpHandler

@@ -1,4 +1,4 @@
-namespace SnakeArena.Engine;
+namespace SnakeArena.Engine.UI;
 
 /// <summary>Receives OnSelect when the event system's selection changes (a pointer down selects).</summary>
 public interface ISelectHandler

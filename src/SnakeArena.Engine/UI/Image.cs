@@ -1,6 +1,8 @@
 using System.Numerics;
+using SnakeArena.Engine.Mathematics;
+using SnakeArena.Engine.Rendering;
 
-namespace SnakeArena.Engine;
+namespace SnakeArena.Engine.UI;
 
 /// <summary>
 /// A picture on a canvas: a sprite (or a plain colour when there is none) with an optional

@@ -1,6 +1,10 @@
 using System.Text;
+using SnakeArena.Engine.Input;
+using SnakeArena.Engine.Timing;
 
-namespace SnakeArena.Engine;
+namespace SnakeArena.Engine.UI;
+
+using Input = SnakeArena.Engine.Input.Input;
 
 /// <summary>
 /// A one-line text field (the nickname). A click focuses it; while focused, the characters typed

@@ -1,4 +1,4 @@
-namespace SnakeArena.Engine;
+namespace SnakeArena.Engine.UI;
 
 /// <summary>A shadow drawn on all four sides: an outline around text or a shape.</summary>
 public sealed class Outline : Shadow

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace SnakeArena.Engine;
+namespace SnakeArena.Engine.UI;
 
 /// <summary>
 /// The pointer feed for the UI: the host (or a test) reports the mouse, or a touch, in window

@@ -1,6 +1,8 @@
 using System.Numerics;
+using SnakeArena.Engine.Core;
+using SnakeArena.Engine.Rendering;
 
-namespace SnakeArena.Engine;
+namespace SnakeArena.Engine.UI;
 
 /// <summary>
 /// One pointer's state as handlers see it. The event system keeps one per pointer and reuses it,

@@ -1,4 +1,7 @@
-namespace SnakeArena.Engine;
+using SnakeArena.Engine.Mathematics;
+using SnakeArena.Engine.Rendering;
+
+namespace SnakeArena.Engine.UI;
 
 /// <summary>A texture shown as it is: a downloaded picture, or what a camera renders (the minimap).</summary>
 public sealed class RawImage : Graphic

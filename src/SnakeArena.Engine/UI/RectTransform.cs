@@ -1,6 +1,8 @@
 using System.Numerics;
+using SnakeArena.Engine.Core;
+using SnakeArena.Engine.Mathematics;
 
-namespace SnakeArena.Engine;
+namespace SnakeArena.Engine.UI;
 
 /// <summary>
 /// A transform that lays a rectangle out inside its parent's rectangle: anchors (fractions of the

@@ -1,6 +1,7 @@
 using System.Numerics;
+using SnakeArena.Engine.Rendering;
 
-namespace SnakeArena.Engine;
+namespace SnakeArena.Engine.UI;
 
 /// <summary>
 /// Conversions between window points (pixels, origin lower left) and UI rects. Canvases draw over

@@ -1,4 +1,6 @@
-namespace SnakeArena.Engine;
+using SnakeArena.Engine.Core;
+
+namespace SnakeArena.Engine.UI;
 
 /// <summary>
 /// Something the player can press: it tints its target graphic (its own graphic unless set) by

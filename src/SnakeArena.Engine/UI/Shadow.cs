@@ -1,6 +1,8 @@
 using System.Numerics;
+using SnakeArena.Engine.Core;
+using SnakeArena.Engine.Mathematics;
 
-namespace SnakeArena.Engine;
+namespace SnakeArena.Engine.UI;
 
 /// <summary>Draws the graphic of the same object once more, offset and darkened, beneath it.</summary>
 public class Shadow : MonoBehaviour

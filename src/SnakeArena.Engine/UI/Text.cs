@@ -1,4 +1,6 @@
-namespace SnakeArena.Engine;
+using SnakeArena.Engine.Rendering;
+
+namespace SnakeArena.Engine.UI;
 
 /// <summary>
 /// A label on a canvas. Sizes are canvas units; the host scales them with the canvas. The text is

@@ -1,6 +1,7 @@
 using System.Numerics;
+using SnakeArena.Engine.Mathematics;
 
-namespace SnakeArena.Engine;
+namespace SnakeArena.Engine.UI;
 
 /// <summary>
 /// One graphic to draw, in window pixels with the origin at the TOP-left (as the host's drawing

@@ -1,4 +1,6 @@
-namespace SnakeArena.Engine;
+using SnakeArena.Engine.Diagnostics;
+
+namespace SnakeArena.Engine.UI;
 
 /// <summary>
 /// A list of listeners called in the order they were added. A listener that throws is logged and

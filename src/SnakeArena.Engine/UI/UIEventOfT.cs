@@ -1,4 +1,6 @@
-namespace SnakeArena.Engine;
+using SnakeArena.Engine.Diagnostics;
+
+namespace SnakeArena.Engine.UI;
 
 /// <summary>A list of listeners taking one value (a field's text, a toggle's state).</summary>
 public class UIEvent<T>

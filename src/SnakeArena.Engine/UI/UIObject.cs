@@ -1,6 +1,7 @@
 using System.Numerics;
+using SnakeArena.Engine.Core;
 
-namespace SnakeArena.Engine;
+namespace SnakeArena.Engine.UI;
 
 /// <summary>Makes objects for canvases: game objects whose transform is a <see cref="RectTransform"/>.</summary>
 public static class UIObject

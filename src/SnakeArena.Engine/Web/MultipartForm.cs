@@ -1,4 +1,4 @@
-namespace SnakeArena.Engine;
+namespace SnakeArena.Engine.Web;
 
 /// <summary>The fields and files of a multipart form post.</summary>
 public sealed class MultipartForm

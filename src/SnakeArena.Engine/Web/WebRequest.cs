@@ -1,6 +1,10 @@
 using System.Text;
+using SnakeArena.Engine.Diagnostics;
+using SnakeArena.Engine.Imaging;
+using SnakeArena.Engine.Platform;
+using SnakeArena.Engine.Rendering;
 
-namespace SnakeArena.Engine;
+namespace SnakeArena.Engine.Web;
 
 /// <summary>
 /// One HTTP exchange (GET, GET of a PNG picture, multipart POST) on a shared <see cref="HttpClient"/>.

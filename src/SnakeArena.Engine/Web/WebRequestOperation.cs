@@ -1,4 +1,7 @@
-namespace SnakeArena.Engine;
+using SnakeArena.Engine.Rendering;
+using SnakeArena.Engine.Timing;
+
+namespace SnakeArena.Engine.Web;
 
 /// <summary>
 /// What a routine yields to wait for a web request: <c>yield return request.SendWebRequest();</c>.

@@ -1,6 +1,5 @@
 using System.Runtime.InteropServices;
 using Raylib_cs;
-using SnakeArena.Engine;
 using static Raylib_cs.Raylib;
 
 namespace SnakeArena.Desktop.Audio;

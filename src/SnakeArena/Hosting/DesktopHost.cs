@@ -1,13 +1,12 @@
 using System.Diagnostics;
 using Raylib_cs;
 using SnakeArena.Desktop.Audio;
+using SnakeArena.Desktop.Bridge;
 using SnakeArena.Desktop.Cli;
-using SnakeArena.Desktop.Game;
+using SnakeArena.Desktop.Diagnostics;
 using SnakeArena.Desktop.InputMapping;
 using SnakeArena.Desktop.Platform;
 using SnakeArena.Desktop.Rendering;
-using SnakeArena.Engine;
-using SnakeArena.Engine.Hosting;
 using SnakeArena.Game.Scenes;
 using static Raylib_cs.Raylib;
 
@@ -89,9 +88,9 @@ public sealed class DesktopHost : IDisposable
 
     private void InstallPlatform()
     {
-        global::SnakeArena.Engine.Application.persistentDataPath = paths.DataDirectory;
+        Application.persistentDataPath = paths.DataDirectory;
         var platform = new DesktopPlatform(paths.DataDirectory, toasts.Show, text => SetClipboardText(text), RequestQuit, CaptureFrameNow);
-        global::SnakeArena.Engine.Platform.Use(platform);
+        global::SnakeArena.Engine.Platform.Platform.Use(platform);
     }
 
     /// <summary>The sound device, or silence (one log line) when there is none: the game runs the same.</summary>
@@ -112,7 +111,7 @@ public sealed class DesktopHost : IDisposable
         }
 
         audio = new RaylibAudioBackend();
-        global::SnakeArena.Engine.Audio.Use(audio);
+        global::SnakeArena.Engine.Audio.Audio.Use(audio);
         return audio;
     }
 
@@ -188,7 +187,7 @@ public sealed class DesktopHost : IDisposable
             // A run without a person at the keyboard must not stop because nobody focused its window.
             bool paused = IsWindowMinimized() || (!unattended && !IsWindowFocused());
             runtime.SetPaused(paused);
-            global::SnakeArena.Engine.Application.SetFocused(!paused);
+            Application.SetFocused(!paused);
             audio?.Update();
             int width = GetRenderWidth(), height = GetRenderHeight();
             if (width > 0 && height > 0)

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text;
-using SnakeArena.Engine;
 
 namespace SnakeArena.Desktop.Hosting;
 

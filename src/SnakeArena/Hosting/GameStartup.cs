@@ -1,6 +1,5 @@
+using SnakeArena.Desktop.Bridge;
 using SnakeArena.Desktop.Cli;
-using SnakeArena.Desktop.Game;
-using SnakeArena.Engine;
 using SnakeArena.Game.Scenes;
 
 namespace SnakeArena.Desktop.Hosting;

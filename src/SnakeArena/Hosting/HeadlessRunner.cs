@@ -1,8 +1,7 @@
 using System.Diagnostics;
+using SnakeArena.Desktop.Bridge;
 using SnakeArena.Desktop.Cli;
-using SnakeArena.Desktop.Game;
-using SnakeArena.Engine;
-using SnakeArena.Engine.Hosting;
+using SnakeArena.Desktop.Diagnostics;
 using SnakeArena.Game.Scenes;
 
 namespace SnakeArena.Desktop.Hosting;

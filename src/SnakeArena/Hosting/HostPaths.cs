@@ -21,7 +21,7 @@ public sealed class HostPaths
     /// <summary>Logs and crash reports.</summary>
     public string StateDirectory { get; }
 
-    public string StorePath => Path.Combine(DataDirectory, SnakeArena.Engine.SqliteKeyValueStore.DefaultFileName);
+    public string StorePath => Path.Combine(DataDirectory, SqliteKeyValueStore.DefaultFileName);
 
     public string LogPath => Path.Combine(StateDirectory, "snake-arena.log");
 

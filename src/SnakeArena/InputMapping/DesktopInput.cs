@@ -1,6 +1,5 @@
 using System.Numerics;
 using Raylib_cs;
-using SnakeArena.Engine;
 using static Raylib_cs.Raylib;
 
 namespace SnakeArena.Desktop.InputMapping;

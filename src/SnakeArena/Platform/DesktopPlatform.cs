@@ -1,7 +1,6 @@
 using System.ComponentModel;
 using System.Diagnostics;
 using System.Net.NetworkInformation;
-using SnakeArena.Engine;
 
 namespace SnakeArena.Desktop.Platform;
 
@@ -35,7 +34,7 @@ public sealed class DesktopPlatform : IPlatform
         this.startProcess = startProcess ?? StartDetached;
     }
 
-    public string DeviceIdentifier => deviceIdentifier ??= Engine.DeviceIdentifier.LoadOrCreate(dataDirectory);
+    public string DeviceIdentifier => deviceIdentifier ??= Engine.Platform.DeviceIdentifier.LoadOrCreate(dataDirectory);
 
     /// <summary>Whether any network interface is up: a local check, no traffic; asked at most once a second.</summary>
     public NetworkReachability Reachability

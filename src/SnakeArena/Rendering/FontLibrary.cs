@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using Raylib_cs;
-using SnakeArena.Engine;
 using static Raylib_cs.Raylib;
 using RlTexture = Raylib_cs.Texture2D;
 

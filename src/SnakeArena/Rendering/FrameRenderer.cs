@@ -1,9 +1,9 @@
 using System.Diagnostics;
 using Raylib_cs;
+using SnakeArena.Desktop.Diagnostics;
 using SnakeArena.Desktop.Hosting;
-using SnakeArena.Engine;
 using static Raylib_cs.Raylib;
-using EngineColor = SnakeArena.Engine.Color;
+using EngineColor = SnakeArena.Engine.Mathematics.Color;
 
 namespace SnakeArena.Desktop.Rendering;
 

@@ -1,5 +1,5 @@
 using System.Runtime.CompilerServices;
-using EngineColor = SnakeArena.Engine.Color;
+using EngineColor = SnakeArena.Engine.Mathematics.Color;
 using RlColor = Raylib_cs.Color;
 
 namespace SnakeArena.Desktop.Rendering;

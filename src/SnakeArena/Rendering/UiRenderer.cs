@@ -1,9 +1,8 @@
 using System.Numerics;
 using Raylib_cs;
-using SnakeArena.Engine;
 using static Raylib_cs.Raylib;
-using EngineImage = SnakeArena.Engine.Image;
-using EngineTexture = SnakeArena.Engine.Texture2D;
+using EngineImage = SnakeArena.Engine.UI.Image;
+using EngineTexture = SnakeArena.Engine.Rendering.Texture2D;
 using RlColor = Raylib_cs.Color;
 using RlTexture = Raylib_cs.Texture2D;
 

@@ -1,11 +1,10 @@
 using System.Numerics;
 using Raylib_cs;
-using SnakeArena.Engine;
 using static Raylib_cs.Raylib;
-using EngineColor = SnakeArena.Engine.Color;
+using EngineColor = SnakeArena.Engine.Mathematics.Color;
 using RlColor = Raylib_cs.Color;
 using RlTexture = Raylib_cs.Texture2D;
-using Material = SnakeArena.Engine.Material;
+using Material = SnakeArena.Engine.Rendering.Material;
 
 namespace SnakeArena.Desktop.Rendering;
 
@@ -270,7 +269,7 @@ public sealed class WorldRenderer
         }
     }
 
-    private void DrawTextureSprite(Sprite picture, SnakeArena.Engine.Texture2D texture, SpriteRenderer sprite, Vector2 centre, float width, float height, RlColor tint)
+    private void DrawTextureSprite(Sprite picture, SnakeArena.Engine.Rendering.Texture2D texture, SpriteRenderer sprite, Vector2 centre, float width, float height, RlColor tint)
     {
         RlTexture uploaded = uploads.Get(texture);
         Rect r = picture.rect;

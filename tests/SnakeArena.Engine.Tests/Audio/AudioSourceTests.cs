@@ -1,6 +1,6 @@
-using SnakeArena.Engine;
-
 namespace SnakeArena.Engine.Tests.AudioTests;
+
+using Audio = SnakeArena.Engine.Audio.Audio;
 
 public sealed class AudioSourceTests : IDisposable
 {

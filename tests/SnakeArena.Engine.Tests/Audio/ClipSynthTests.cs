@@ -1,5 +1,3 @@
-using SnakeArena.Engine;
-
 namespace SnakeArena.Engine.Tests.AudioTests;
 
 public sealed class ClipSynthTests

@@ -1,6 +1,3 @@
-using SnakeArena.Engine;
-using SnakeArena.Engine.Hosting;
-
 namespace SnakeArena.Engine.Tests.Core;
 
 /// <summary>A fresh headless engine per test, stepped at exactly 1/60 s.</summary>

@@ -1,5 +1,3 @@
-using SnakeArena.Engine;
-
 namespace SnakeArena.Engine.Tests.Core;
 
 public class LifecycleTests : EngineTestBase

@@ -1,5 +1,3 @@
-using SnakeArena.Engine;
-
 namespace SnakeArena.Engine.Tests.Physics;
 
 /// <summary>A behaviour whose trigger callback always throws.</summary>

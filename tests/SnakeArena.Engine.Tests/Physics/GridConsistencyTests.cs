@@ -1,5 +1,4 @@
 using System.Numerics;
-using SnakeArena.Engine;
 
 namespace SnakeArena.Engine.Tests.Physics;
 
@@ -33,7 +32,7 @@ public sealed class GridConsistencyTests : PhysicsTestBase
             colliders.Add(c);
         }
 
-        SnakeArena.Engine.Physics.IgnoreLayerCollision(1, 2);
+        SnakeArena.Engine.Physics.Physics.IgnoreLayerCollision(1, 2);
 
         for (int step = 0; step < 4; step++)
         {
@@ -57,7 +56,7 @@ public sealed class GridConsistencyTests : PhysicsTestBase
                 Collider a = colliders[i];
                 Collider b = colliders[j];
                 bool should = a.transform.root != b.transform.root
-                    && !SnakeArena.Engine.Physics.GetIgnoreLayerCollision(a.gameObject.layer, b.gameObject.layer)
+                    && !SnakeArena.Engine.Physics.Physics.GetIgnoreLayerCollision(a.gameObject.layer, b.gameObject.layer)
                     && a.Overlaps(b);
                 expected += should ? 1 : 0;
                 Assert.True(should == World.Physics.AreTouching(a, b), $"{a.name} / {b.name}: expected {should}");

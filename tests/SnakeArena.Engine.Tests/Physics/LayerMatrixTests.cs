@@ -1,5 +1,4 @@
-using SnakeArena.Engine;
-using PhysicsApi = SnakeArena.Engine.Physics;
+using PhysicsApi = SnakeArena.Engine.Physics.Physics;
 
 namespace SnakeArena.Engine.Tests.Physics;
 

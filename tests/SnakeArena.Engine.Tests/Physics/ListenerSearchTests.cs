@@ -1,5 +1,4 @@
 using System.Numerics;
-using SnakeArena.Engine;
 
 namespace SnakeArena.Engine.Tests.Physics;
 
@@ -67,7 +66,7 @@ public sealed class ListenerSearchTests : PhysicsTestBase
     public void Listeners_hear_layer_changes_and_stray_colliders_far_from_the_crowd(bool strayFarAway, int seed)
     {
         var random = new Random(seed);
-        SnakeArena.Engine.Physics.IgnoreLayerCollision(0, 2);
+        SnakeArena.Engine.Physics.Physics.IgnoreLayerCollision(0, 2);
         var listeners = new List<Collider>();
         var all = new List<Collider>();
         for (int r = 0; r < 6; r++)
@@ -123,7 +122,7 @@ public sealed class ListenerSearchTests : PhysicsTestBase
                 }
 
                 bool should = a.transform.root != b.transform.root && a.Overlaps(b)
-                    && !SnakeArena.Engine.Physics.GetIgnoreLayerCollision(a.gameObject.layer, b.gameObject.layer);
+                    && !SnakeArena.Engine.Physics.Physics.GetIgnoreLayerCollision(a.gameObject.layer, b.gameObject.layer);
                 touching += should ? 1 : 0;
                 Assert.True(should == World.Physics.AreTouching(a, b), $"{a.name} / {b.name}: expected {should}");
             }

@@ -1,6 +1,5 @@
 using System.Numerics;
-using SnakeArena.Engine;
-using PhysicsApi = SnakeArena.Engine.Physics;
+using PhysicsApi = SnakeArena.Engine.Physics.Physics;
 
 namespace SnakeArena.Engine.Tests.Physics;
 

@@ -1,5 +1,3 @@
-using SnakeArena.Engine;
-
 namespace SnakeArena.Engine.Tests.Physics;
 
 /// <summary>Writes down every trigger callback it receives, as "Enter other", "Stay other", "Exit other".</summary>

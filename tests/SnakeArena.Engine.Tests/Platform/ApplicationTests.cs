@@ -1,6 +1,6 @@
-using SnakeArena.Engine;
-
 namespace SnakeArena.Engine.Tests.PlatformTests;
+
+using Platform = SnakeArena.Engine.Platform.Platform;
 
 public sealed class ApplicationTests : IDisposable
 {

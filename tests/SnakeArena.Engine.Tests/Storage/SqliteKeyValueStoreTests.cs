@@ -1,5 +1,4 @@
 using Microsoft.Data.Sqlite;
-using SnakeArena.Engine;
 
 namespace SnakeArena.Engine.Tests.Storage;
 

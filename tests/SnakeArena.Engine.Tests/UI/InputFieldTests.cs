@@ -1,7 +1,8 @@
 using System.Numerics;
-using SnakeArena.Engine;
 
 namespace SnakeArena.Engine.Tests.UI;
+
+using Input = SnakeArena.Engine.Input.Input;
 
 public sealed class InputFieldTests : UITestWorld
 {

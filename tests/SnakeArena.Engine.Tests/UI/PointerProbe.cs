@@ -1,5 +1,3 @@
-using SnakeArena.Engine;
-
 namespace SnakeArena.Engine.Tests.UI;
 
 /// <summary>Records every pointer event it receives, as "Name:Event".</summary>

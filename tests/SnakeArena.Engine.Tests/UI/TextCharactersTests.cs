@@ -1,5 +1,3 @@
-using SnakeArena.Engine;
-
 namespace SnakeArena.Engine.Tests.UI;
 
 /// <summary>Texts written from a caller's buffer show the same characters as texts set from a string.</summary>

@@ -1,5 +1,3 @@
-using SnakeArena.Engine;
-
 namespace SnakeArena.Engine.Tests.Web;
 
 public sealed class PngCodecTests

@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Net;
 using System.Text;
-using SnakeArena.Engine;
+using WebRequest = SnakeArena.Engine.Web.WebRequest;
 
 namespace SnakeArena.Engine.Tests.Web;
 

@@ -1,4 +1,4 @@
-namespace SnakeArena.Desktop.Game;
+namespace SnakeArena.Desktop.Bridge;
 
 /// <summary>What a run report says about the round in progress.</summary>
 public readonly record struct GameCounts(int SnakesAlive, int BodyPieces, int FoodItems, int PlayerPoints);

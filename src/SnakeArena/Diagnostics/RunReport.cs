@@ -1,7 +1,7 @@
 using System.Text.Json;
-using SnakeArena.Desktop.Game;
+using SnakeArena.Desktop.Bridge;
 
-namespace SnakeArena.Desktop.Hosting;
+namespace SnakeArena.Desktop.Diagnostics;
 
 /// <summary>The one JSON object a run with <c>--report</c> prints.</summary>
 public sealed class RunReport

@@ -1,4 +1,7 @@
-namespace SnakeArena.Engine;
+using SnakeArena.Engine.Diagnostics;
+using SnakeArena.Engine.Rendering;
+
+namespace SnakeArena.Engine.Imaging;
 
 /// <summary>Texture to and from PNG bytes, the way game code expects to call it.</summary>
 public static class ImageConversion

@@ -1,4 +1,4 @@
-namespace SnakeArena.Desktop.Hosting;
+namespace SnakeArena.Desktop.Diagnostics;
 
 /// <summary>
 /// Bytes the main thread allocates per frame, counted after a warm-up (the first simulated

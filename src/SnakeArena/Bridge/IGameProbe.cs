@@ -1,6 +1,6 @@
 using SnakeArena.Desktop.Cli;
 
-namespace SnakeArena.Desktop.Game;
+namespace SnakeArena.Desktop.Bridge;
 
 /// <summary>
 /// The little the host needs to know about the game beyond its scenes: how to set up the kind of

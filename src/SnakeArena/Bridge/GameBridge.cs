@@ -1,8 +1,7 @@
 using SnakeArena.Desktop.Cli;
-using SnakeArena.Engine;
 using SnakeArena.Game;
 
-namespace SnakeArena.Desktop.Game;
+namespace SnakeArena.Desktop.Bridge;
 
 /// <summary>
 /// The host's window into the game's own classes: the round parameters the command line sets (as

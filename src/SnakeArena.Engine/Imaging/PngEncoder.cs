@@ -1,7 +1,8 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
+using SnakeArena.Engine.Rendering;
 
-namespace SnakeArena.Engine;
+namespace SnakeArena.Engine.Imaging;
 
 /// <summary>Writes RGBA pictures as PNG (8-bit RGBA, or RGB when every pixel is opaque).</summary>
 public static class PngEncoder

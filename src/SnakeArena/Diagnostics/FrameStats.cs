@@ -1,4 +1,4 @@
-namespace SnakeArena.Desktop.Hosting;
+namespace SnakeArena.Desktop.Diagnostics;
 
 /// <summary>Durations of frames in milliseconds, kept in a preallocated buffer, with mean and 99th percentile.</summary>
 public sealed class FrameStats

@@ -1,7 +1,8 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
+using SnakeArena.Engine.Rendering;
 
-namespace SnakeArena.Engine;
+namespace SnakeArena.Engine.Imaging;
 
 /// <summary>
 /// Reads PNG pictures from outside (downloads) into RGBA. It takes what our server and common
@@ -265,6 +266,3 @@ public static class PngDecoder
         public int Stride => Width * Channels;
     }
 }
-
-/// <summary>A decoded picture: RGBA bytes, top row first.</summary>
-public readonly record struct DecodedImage(int Width, int Height, byte[] Rgba);

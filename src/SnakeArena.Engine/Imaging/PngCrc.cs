@@ -1,4 +1,4 @@
-namespace SnakeArena.Engine;
+namespace SnakeArena.Engine.Imaging;
 
 /// <summary>The CRC-32 that guards every PNG chunk.</summary>
 internal static class PngCrc

@@ -1,0 +1,3 @@
+namespace SnakeArena.Engine.Diagnostics;
+
+public readonly record struct LogEntry(LogLevel Level, string Message);

@@ -1,0 +1,8 @@
+namespace SnakeArena.Engine.Diagnostics;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

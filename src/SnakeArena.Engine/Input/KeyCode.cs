@@ -1,0 +1,11 @@
+namespace SnakeArena.Engine.Input;
+
+public enum KeyCode
+{
+    None,
+    Escape,
+    Space,
+    Return,
+    Backspace,
+    F11,
+}

@@ -1,0 +1,8 @@
+namespace SnakeArena.Engine.Physics;
+
+internal enum ContactPhase
+{
+    Enter,
+    Stay,
+    Exit,
+}

@@ -1,0 +1,6 @@
+namespace SnakeArena.Engine.Scenes;
+
+public enum LoadSceneMode
+{
+    Single,
+}
