@@ -122,6 +122,9 @@ public static class SavedKeys
     public const string Stopnotification = "Stopnotification";
     public const int StopnotificationDefault = 0;
 
+    /// <summary>int 1/0: reminder notifications on (the settings switch); absent counts as on.</summary>
+    public const string RemindersOn = "RemindersOn";
+
     /// <summary>Default of every string flag stored as "true"/"false".</summary>
     public const string FlagDefault = False;
 

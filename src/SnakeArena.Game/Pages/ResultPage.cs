@@ -119,7 +119,7 @@ public class ResultPage : MonoBehaviour
 
     private void GoOn()
     {
-        AdvertHooks.RunActions(AdPage.LC, GameManagerArena.levelNumber, 0);
+        AdvertHooks.RunActions(AdManager.PageType.LC, GameManagerArena.levelNumber, 0);
         int playedForUpgrade = PlayerPrefs.GetInt(SavedKeys.PlayedCountForUpgrade, 0);
         if (IsSkinPageDue(playedForUpgrade, GameManagerArena.levelNumber))
         {

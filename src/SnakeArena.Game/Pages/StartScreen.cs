@@ -91,7 +91,7 @@ public class StartScreen : MonoBehaviour
 
         PopIn(playAIBtn, 0.5f, 0.3f);
         PopIn(playBattleBtn, 0.5f, 0.4f);
-        AdvertHooks.RunActions(AdPage.Menu, GameManagerArena.levelNumber, 0);
+        AdvertHooks.RunActions(AdManager.PageType.Menu, GameManagerArena.levelNumber, 0);
     }
 
     public void close() => page?.SetActive(false);

@@ -159,7 +159,7 @@ public partial class GameManagerArena : MonoBehaviour
 
         currentPlayTime = 0f;
         Invoke(nameof(hideLoading), 1f);
-        AdvertHooks.RunActions(AdPage.InGame, 1, 0);
+        AdvertHooks.RunActions(AdManager.PageType.InGame, 1, 0);
         if (!isBattleMode && challengeModeType == 0)
         {
             // The panel shows just after the first refresh, so it never appears empty; its

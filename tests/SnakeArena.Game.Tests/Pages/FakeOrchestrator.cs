@@ -17,7 +17,7 @@ public sealed class FakeOrchestrator : IAdvertOrchestrator
 
     public List<Action<bool>> VideoRequests { get; } = [];
 
-    public List<(AdPage Page, int Level, int Score)> PageHooks { get; } = [];
+    public List<(AdManager.PageType Page, int Level, int Score)> PageHooks { get; } = [];
 
     public int RateChecks { get; private set; }
 
@@ -38,7 +38,7 @@ public sealed class FakeOrchestrator : IAdvertOrchestrator
 
     public void CheckUpgradeUnlockPopup(int LvlNo, Action callback) => callback();
 
-    public void RunActions(AdPage CurrentPage, int LvlNo, int score) => PageHooks.Add((CurrentPage, LvlNo, score));
+    public void RunActions(AdManager.PageType CurrentPage, int LvlNo, int score) => PageHooks.Add((CurrentPage, LvlNo, score));
 
     public void ShowRatePopUp()
     {

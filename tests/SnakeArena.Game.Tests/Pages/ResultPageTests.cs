@@ -73,7 +73,7 @@ public class ResultPageTests : GameTestBase
 
         ResultPage.mee.playClick();
 
-        Assert.Contains((AdPage.LC, 4, 0), adverts.PageHooks);
+        Assert.Contains((AdManager.PageType.LC, 4, 0), adverts.PageHooks);
     }
 
     [Fact]

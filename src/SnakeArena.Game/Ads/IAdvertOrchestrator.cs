@@ -18,7 +18,7 @@ public interface IAdvertOrchestrator
     /// <summary>Runs <paramref name="callback"/> exactly once: at once, or when the unlock offer it shows closes.</summary>
     void CheckUpgradeUnlockPopup(int LvlNo, Action callback);
 
-    void RunActions(AdPage CurrentPage, int LvlNo, int score);
+    void RunActions(AdManager.PageType CurrentPage, int LvlNo, int score);
 
     void ShowRatePopUp();
 

@@ -90,7 +90,7 @@ public static class AdvertHooks
         }
     }
 
-    public static void RunActions(AdPage page, int levelNumber, int score)
+    public static void RunActions(AdManager.PageType page, int levelNumber, int score)
         => Try(nameof(RunActions), o => o.RunActions(page, levelNumber, score));
 
     public static void ShowRatePopUp() => Try(nameof(ShowRatePopUp), static o => o.ShowRatePopUp());
