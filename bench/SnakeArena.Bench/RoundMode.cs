@@ -1,6 +1,6 @@
 namespace SnakeArena.Bench;
 
-/// <summary>The three kinds of round the busiest-frame figures are taken for.</summary>
+/// <summary>The kinds of round the busiest-frame figures are taken for (the benchmarks use the first three).</summary>
 public enum RoundMode
 {
     /// <summary>Against the computer: 35 rivals in three size classes, 1500 food.</summary>
@@ -11,4 +11,7 @@ public enum RoundMode
 
     /// <summary>The battle round: 49 rivals on the larger field, contacts live after the wait.</summary>
     Battle,
+
+    /// <summary>A survive challenge at level 1: the intro, the timer, and the target met at 20 s with its page opening in play.</summary>
+    Challenge,
 }

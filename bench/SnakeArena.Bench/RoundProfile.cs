@@ -35,7 +35,7 @@ internal static class RoundProfile
         GameManagerArena.isOfflineMode = true;
         GameManagerArena.isForceOfflineMode = mode == RoundMode.Online;
         GameManagerArena.isBattleMode = mode == RoundMode.Battle;
-        GameManagerArena.challengeModeType = 0;
+        GameManagerArena.challengeModeType = mode == RoundMode.Challenge ? GameManagerArena.SurviveChallenge : 0;
         GameScenes.RegisterAll();
         SceneManager.LoadImmediately(GameScenes.GameScene);
         if (rivals is { } n && Population.instance is { } population)

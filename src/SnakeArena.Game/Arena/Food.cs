@@ -13,9 +13,6 @@ public class Food : MonoBehaviour
     public const string FoodTag = "Food";
     public const string HeadTag = "SnakeHead";
 
-    /// <summary>The size challenge ends on the player's size.</summary>
-    private const int SizeChallenge = 2;
-
     public float foodValue = 3f;
     public bool beingEat;
     public SpriteRenderer? spriteRenderer;
@@ -160,17 +157,11 @@ public class Food : MonoBehaviour
         PlayEatSound();
         GameManagerArena.myPlayerMass = eater.points - eater.startingPoints;
         GameManagerArena? gm = GameManagerArena.instance;
-        if (GameManagerArena.challengeModeType == SizeChallenge && gm is not null && !gm.isTargetReached)
+        if (GameManagerArena.challengeModeType == GameManagerArena.SizeChallenge && gm is not null && !gm.isTargetReached)
         {
-            CheckTargetSize(gm, GameManagerArena.myPlayerMass);
+            gm.checkTargetSize(GameManagerArena.myPlayerMass);
         }
     }
 
     private static void PlayEatSound() => AudioClipManager.Instance?.Play(InGameSounds.EatFood);
-
-    private static void CheckTargetSize(GameManagerArena gm, int playerMass)
-    {
-        _ = gm;
-        _ = playerMass;
-    }
 }

@@ -87,7 +87,7 @@ public class ResultPage : MonoBehaviour
     public void playClick()
     {
         PlayButtonCue();
-        AdvertHooks.CheckUpgradeUnlockPopup(GameManagerArena.levelNumber, GoOn);
+        AdvertHooks.CheckUpgradeUnlockPopup(GameManagerArena.levelNumber, GoOnAfterRound);
     }
 
     public void retryClick()
@@ -117,7 +117,8 @@ public class ResultPage : MonoBehaviour
     public static bool IsSkinPageDue(int playedCountForUpgrade, int levelNumber)
         => (playedCountForUpgrade == 2 && levelNumber == 2) || playedCountForUpgrade == 6;
 
-    private void GoOn()
+    /// <summary>After a round-end page: the level-complete hook, then the skin page when it is due, otherwise the menu.</summary>
+    internal static void GoOnAfterRound()
     {
         AdvertHooks.RunActions(AdManager.PageType.LC, GameManagerArena.levelNumber, 0);
         int playedForUpgrade = PlayerPrefs.GetInt(SavedKeys.PlayedCountForUpgrade, 0);

@@ -64,6 +64,10 @@ public static class GameSceneBuilder
         BuildPlayerSpawnPoints(gm);
         gm.playerSnake = BuildPlayerSnake();
         Canvas hud = HudBuilder.Build(gm);
+
+        // The target pages never show with the other round-end pages; built first, they stay
+        // under the exit confirmation.
+        ChallengePagesBuilder.Build(hud.transform);
         RoundEndPagesBuilder.Build(hud.transform);
 
         // The round-end pages and countdowns animate in the middle of play.

@@ -26,7 +26,7 @@ public static class HudBuilder
         BuildCounters(gm, root);
         BuildLeaderboardPanel(gm, root);
         BuildMiniMap(gm, root);
-        BuildChallengeWidgets(gm, root);
+        ChallengeWidgetsBuilder.Build(gm, root);
         BuildBattleWidgets(gm, root);
         BuildJoystick(root);
         BuildBooster(gm, root);
@@ -59,19 +59,6 @@ public static class HudBuilder
     {
         Image map = Panel("miniMap", root, TopLeft, new Vector2(130f, -190f), new Vector2(220f, 150f), PanelColor, 14f);
         gm.miniMap = map.gameObject;
-    }
-
-    private static void BuildChallengeWidgets(GameManagerArena gm, Transform root)
-    {
-        Image timeLine = Panel("PlayTimeLine", root, TopCentre, new Vector2(0f, -40f), new Vector2(300f, 50f), PanelColor, 16f);
-        gm.playTimeDisplay = Label("playTimeDisplay", timeLine.transform, Centre, Vector2.Zero, new Vector2(280f, 44f), string.Empty, 26, TextColor);
-
-        Image targetLine = Panel("TargetLine", root, TopCentre, new Vector2(0f, -98f), new Vector2(420f, 44f), PanelColor, 16f);
-        gm.challengeModeInfo = Label("challengeModeInfo", targetLine.transform, Centre, Vector2.Zero, new Vector2(400f, 40f), string.Empty, 22, DimTextColor);
-
-        Image targetPop = Panel("ChallengeTargetPop", root, Centre, new Vector2(0f, 60f), new Vector2(560f, 220f), PanelColor, 24f);
-        Label("ChallengeTitle", targetPop.transform, TopCentre, new Vector2(0f, -40f), new Vector2(520f, 48f), "Challenge", 34, AccentColor).fontStyle = FontStyle.Bold;
-        gm.challengeModeInfoPop = Label("challengeModeInfoPop", targetPop.transform, Centre, new Vector2(0f, -20f), new Vector2(520f, 100f), string.Empty, 28, TextColor);
     }
 
     private static void BuildBattleWidgets(GameManagerArena gm, Transform root)

@@ -136,7 +136,7 @@ public static class RoundEndPagesBuilder
         return rim;
     }
 
-    private static Text Title(Transform panel, string caption, Vector2 position, Color colour)
+    public static Text Title(Transform panel, string caption, Vector2 position, Color colour)
     {
         Text title = Label(caption.Replace(" ", string.Empty, StringComparison.Ordinal) + "Title", panel, TopCentre, position, new Vector2(560f, 64f), caption, 50, colour);
         title.fontStyle = FontStyle.Bold;

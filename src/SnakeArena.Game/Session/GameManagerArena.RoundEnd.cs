@@ -120,13 +120,8 @@ public partial class GameManagerArena
 
     private void SaveRoundCounters()
     {
-        if (PlayerPrefs.GetInt(StoreManager.Best_Score, 0) < myPlayerMass)
-        {
-            PlayerPrefs.SetInt(StoreManager.Best_Score, myPlayerMass);
-        }
-
-        levelNumber++;
-        PlayerPrefs.SetInt(SavedKeys.PlayedCount, levelNumber);
+        SaveBestSize();
+        CountRoundPlayed();
 
         int playerLevel = PlayerPrefs.GetInt(SavedKeys.PlayerLevel, 1);
         int playedForVideo = PlayerPrefs.GetInt(SavedKeys.PlayedCountForVideo, 0);
@@ -136,6 +131,25 @@ public partial class GameManagerArena
             PlayerPrefs.SetInt(SavedKeys.PlayedCountForVideo, playedForVideo + 1);
         }
 
-        PlayerPrefs.SetInt(SavedKeys.PlayedCountForUpgrade, PlayerPrefs.GetInt(SavedKeys.PlayedCountForUpgrade, 0) + 1);
+        CountTowardTheSkinPage();
     }
+
+    /// <summary>The best size ever reached is kept.</summary>
+    private static void SaveBestSize()
+    {
+        if (PlayerPrefs.GetInt(StoreManager.Best_Score, 0) < myPlayerMass)
+        {
+            PlayerPrefs.SetInt(StoreManager.Best_Score, myPlayerMass);
+        }
+    }
+
+    /// <summary>One more round played, for the page hook and the rate offer as well as the store.</summary>
+    private static void CountRoundPlayed()
+    {
+        levelNumber++;
+        PlayerPrefs.SetInt(SavedKeys.PlayedCount, levelNumber);
+    }
+
+    private static void CountTowardTheSkinPage()
+        => PlayerPrefs.SetInt(SavedKeys.PlayedCountForUpgrade, PlayerPrefs.GetInt(SavedKeys.PlayedCountForUpgrade, 0) + 1);
 }

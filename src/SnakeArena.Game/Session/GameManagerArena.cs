@@ -135,6 +135,12 @@ public partial class GameManagerArena : MonoBehaviour
 
         UpdateContinueAllowance();
         ClearRoundFlags();
+        openTargetPageCall = OpenTargetPage;
+        if (challengeModeType != 0)
+        {
+            setChallengeType();
+        }
+
         ApplyChallengeLayout();
         PrepareRivalNames();
 
@@ -158,6 +164,7 @@ public partial class GameManagerArena : MonoBehaviour
         }
 
         currentPlayTime = 0f;
+        StartChallengeIntro();
         Invoke(nameof(hideLoading), 1f);
         AdvertHooks.RunActions(AdManager.PageType.InGame, 1, 0);
         if (!isBattleMode && challengeModeType == 0)
@@ -172,12 +179,13 @@ public partial class GameManagerArena : MonoBehaviour
 
     protected override void Update()
     {
-        if (challengeModeType != 1 || isTargetReached || isPlayerBlasted || !isStartGamePlay)
+        if (challengeModeType != SurviveChallenge || isTargetReached || isPlayerBlasted || !isStartGamePlay)
         {
             return;
         }
 
         currentPlayTime += Time.deltaTime;
+        checkTargetTime();
     }
 
     /// <summary>
@@ -226,18 +234,18 @@ public partial class GameManagerArena : MonoBehaviour
     /// <summary>A challenge waits for its target pop-up before anything moves; other rounds start at once.</summary>
     private void ApplyChallengeLayout()
     {
-        bool challenge = challengeModeType is 1 or 2 or 3;
+        bool challenge = IsChallengeType(challengeModeType);
         isStartGamePlay = !challenge;
         ParentOf(challengeModeInfoPop)?.SetActive(challenge);
         ParentOf(playTimeDisplay)?.SetActive(false);
         ParentOf(challengeModeInfo)?.SetActive(false);
-        if (challengeModeType == 2)
+        if (challengeModeType == SizeChallenge)
         {
-            SetText(playTimeDisplay, "Size: " + 0);
+            SetText(playTimeDisplay, SizeProgressLabel + 0);
         }
-        else if (challengeModeType == 3)
+        else if (challengeModeType == KillsChallenge)
         {
-            SetText(playTimeDisplay, "Kills: " + enemiesKilledCount);
+            SetText(playTimeDisplay, KillsProgressLabel + enemiesKilledCount);
         }
     }
 

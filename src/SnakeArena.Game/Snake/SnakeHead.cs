@@ -188,6 +188,10 @@ public class SnakeHead : MonoBehaviour
         }
 
         gm.enemiesKilledCount++;
+        if (GameManagerArena.challengeModeType == GameManagerArena.KillsChallenge)
+        {
+            gm.checkTargetKills();
+        }
     }
 
     private void EnterTheEdge(Collider edge)

@@ -15,6 +15,11 @@ public sealed class FakeOrchestrator : IAdvertOrchestrator
 
     public List<Action> PendingRateCallbacks { get; } = [];
 
+    /// <summary>When true the unlock check calls back at once, as when no unlock offer is set for the level.</summary>
+    public bool UnlockCallsBackAtOnce { get; set; } = true;
+
+    public List<Action> PendingUnlockCallbacks { get; } = [];
+
     public List<Action<bool>> VideoRequests { get; } = [];
 
     public List<(AdManager.PageType Page, int Level, int Score)> PageHooks { get; } = [];
@@ -36,7 +41,17 @@ public sealed class FakeOrchestrator : IAdvertOrchestrator
 
     public void ShowRewardVideoWithCallback(Action<bool> callback) => VideoRequests.Add(callback);
 
-    public void CheckUpgradeUnlockPopup(int LvlNo, Action callback) => callback();
+    public void CheckUpgradeUnlockPopup(int LvlNo, Action callback)
+    {
+        if (UnlockCallsBackAtOnce)
+        {
+            callback();
+        }
+        else
+        {
+            PendingUnlockCallbacks.Add(callback);
+        }
+    }
 
     public void RunActions(AdManager.PageType CurrentPage, int LvlNo, int score) => PageHooks.Add((CurrentPage, LvlNo, score));
 
@@ -51,10 +66,15 @@ public sealed class FakeOrchestrator : IAdvertOrchestrator
     public bool isWifi_OR_Data_Availble() => Connected;
 
     /// <summary>The rate pop-up closes: every waiting flow goes on.</summary>
-    public void CloseRatePopUp()
+    public void CloseRatePopUp() => RunAndClear(PendingRateCallbacks);
+
+    /// <summary>The unlock offer closes: every waiting flow goes on.</summary>
+    public void CloseUnlockPopUp() => RunAndClear(PendingUnlockCallbacks);
+
+    private static void RunAndClear(List<Action> callbacks)
     {
-        var pending = new List<Action>(PendingRateCallbacks);
-        PendingRateCallbacks.Clear();
+        var pending = new List<Action>(callbacks);
+        callbacks.Clear();
         foreach (Action callback in pending)
         {
             callback();
