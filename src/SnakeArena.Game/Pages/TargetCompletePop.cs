@@ -60,7 +60,7 @@ public sealed class TargetCompletePop : ChallengeResultPage
     public void homeBtnClick()
     {
         PlayButtonCue();
-        AdvertHooks.RunActions(AdPage.LC, GameManagerArena.levelNumber, 0);
+        AdvertHooks.RunActions(AdManager.PageType.LC, GameManagerArena.levelNumber, 0);
         SceneManager.LoadScene("Menu");
     }
 
@@ -71,7 +71,7 @@ public sealed class TargetCompletePop : ChallengeResultPage
 
     private void AfterUnlockCheck()
     {
-        AdvertHooks.RunActions(AdPage.LC, GameManagerArena.levelNumber, 0);
+        AdvertHooks.RunActions(AdManager.PageType.LC, GameManagerArena.levelNumber, 0);
         playChallengeMode();
     }
 

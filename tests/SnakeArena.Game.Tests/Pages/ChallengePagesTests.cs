@@ -133,7 +133,7 @@ public class ChallengePagesTests : GameTestBase
         Assert.Equal(expected, GameManagerArena.challengeModeType);
         Assert.True(GameManagerArena.isOfflineMode);
         Assert.False(GameManagerArena.isForceOfflineMode);
-        Assert.Equal([(AdPage.LC, 9, 0)], adverts.PageHooks.Where(h => h.Page == AdPage.LC));
+        Assert.Equal([(AdManager.PageType.LC, 9, 0)], adverts.PageHooks.Where(h => h.Page == AdManager.PageType.LC));
         Assert.False(GameManagerArena.instance!.isStartGamePlay);
     }
 
@@ -148,7 +148,7 @@ public class ChallengePagesTests : GameTestBase
         TargetCompletePop.mee.nextClick();
         Host.Step(5);
         Assert.Same(first, GameManagerArena.instance);
-        Assert.DoesNotContain(adverts.PageHooks, h => h.Page == AdPage.LC);
+        Assert.DoesNotContain(adverts.PageHooks, h => h.Page == AdManager.PageType.LC);
 
         adverts.CloseUnlockPopUp();
         Host.Step();
@@ -168,7 +168,7 @@ public class ChallengePagesTests : GameTestBase
         Host.Step();
 
         Assert.Equal("Menu", SceneManager.GetActiveScene().name);
-        Assert.Contains((AdPage.LC, 3, 0), adverts.PageHooks);
+        Assert.Contains((AdManager.PageType.LC, 3, 0), adverts.PageHooks);
     }
 
     [Fact]
@@ -190,7 +190,7 @@ public class ChallengePagesTests : GameTestBase
         adverts.CloseUnlockPopUp();
         Host.Step();
         Assert.Equal("Menu", SceneManager.GetActiveScene().name);
-        Assert.Contains((AdPage.LC, 4, 0), adverts.PageHooks);
+        Assert.Contains((AdManager.PageType.LC, 4, 0), adverts.PageHooks);
         Assert.Equal(before + 100, StoreManager.GetCoins());
     }
 
@@ -227,7 +227,7 @@ public class ChallengePagesTests : GameTestBase
 
         Assert.Equal("Menu", SceneManager.GetActiveScene().name);
         Assert.Equal(before, StoreManager.GetCoins());
-        Assert.DoesNotContain(adverts.PageHooks, h => h.Page == AdPage.LC);
+        Assert.DoesNotContain(adverts.PageHooks, h => h.Page == AdManager.PageType.LC);
     }
 
     [Fact]
