@@ -58,7 +58,7 @@ Pablo539
 Neon_King
 Kai248
 3Ava
-xSlitherx
+xCometx
 Lily
 818David
 Amir
@@ -74,7 +74,7 @@ Ines14
 James
 Sonia
 AngryNinja
-SlitherPro
+BadgerPro
 Sara331
 Alex
 WildBeast
@@ -135,7 +135,7 @@ StormMaster
 Leo
 SilverRider
 Dan5
-Venom_Slither
+Venom_Thistle
 Jordan648
 Mad_Wizard
 PixelKnight
@@ -148,10 +148,10 @@ xTigerx
 Rapid_Rider
 Boris7
 Jose
-Selena69
+Selena62
 Emily91
 HyperGamer
-RedSlither
+RedWalrus
 Steve430
 Axel
 Max870
@@ -170,10 +170,10 @@ Chris25
 ToxicHunter
 Rapid_Gamer
 David
-Fiona88
+Fiona85
 SlyPanda31
 Alex321
-SilentNoodle69
+SilentNoodle31
 Venom_Scale
 9Tom
 56Amir
@@ -243,7 +243,7 @@ Rapid_Lord
 Anaya582
 SlyBlade
 SniperPro
-Brandon88
+Brandon83
 Luca73
 WildSniper53
 MadLegend
@@ -266,7 +266,7 @@ Venom_King
 RapidMamba
 Sly_Beast
 Jack
-DarkSlither
+DarkLantern
 43Will
 Alexa
 FrostMamba60
@@ -304,7 +304,7 @@ Yusuf
 Ivy91
 LoneBolt
 LoneLegend
-LoneSlither
+LoneCactus
 Tony422
 3Tara
 Dean
@@ -355,7 +355,7 @@ Nina
 2Quinn
 SneakyWizard13
 BlueViper
-Rhea69
+Rhea65
 Dana596
 Mia42
 Maria1
@@ -476,7 +476,7 @@ Reyansh573
 510Lily
 Lara
 EpicHawk
-FrostSlither
+FrostMarble
 434Mario
 Amy
 Jess277
@@ -548,7 +548,7 @@ Cody7
 Dark_Sniper
 SlyScale
 Cosmic_Storm
-Carla69
+Carla64
 3Anaya
 Adrian
 EpicViper
@@ -840,7 +840,7 @@ Sean
 433Nina
 Aria56
 Colin
-SavageSlither90
+SavagePretzel90
 Colin64
 Pedro91
 Yusuf53
@@ -861,7 +861,7 @@ BlueHawk93
 MegaCobra
 Bella
 ScalePro
-SwiftSlither95
+SwiftPuffin95
 EpicDragon
 Dean6
 57Dana
@@ -887,7 +887,7 @@ Night_Coil
 Leo657
 73Victor
 75Sara
-MadSlither
+MadWaffle
 Diya
 Andy1
 Anton3
@@ -932,7 +932,7 @@ NeonLord
 UltraStriker
 VenomMamba
 Reyansh
-MegaSlither
+MegaWombat
 Silver_Fox
 SavageDemon77
 Connor161
@@ -962,9 +962,9 @@ MegaViper
 Elena
 Tom632
 Eva385
-FoxPro
+MothPro
 Clara
-CyberSlither
+CyberSprout
 Ted
 Ian2
 17Milan
@@ -1013,7 +1013,7 @@ xQueenx
 Sofia
 CrazyBeast85
 Cyber_Dragon
-CrazySlither88
+CrazyMagpie27
 Eric6
 IronSnek91
 IronNoodle37
@@ -1043,7 +1043,7 @@ LoneCobra
 2Fiona
 79Pablo
 FireKing
-ShadowSlither
+ShadowQuill
 Amara307
 SlyCobra21
 Hugo65
@@ -1105,7 +1105,7 @@ Vikram
 Igor
 Arthur22
 Lily35
-Zoe69
+Zoe63
 Chris93
 Asha98
 Carla
@@ -1195,7 +1195,7 @@ Toxic_Ninja
 Jonas
 Silent_Sniper
 Andre
-CosmicSlither
+CosmicGlider
 Abby978
 15Hassan
 MegaBolt82
@@ -1206,7 +1206,7 @@ Andrea
 Enzo9
 Nadia
 EpicCoil
-69Sai
+59Sai
 Swift_King
 633Arjun
 Lina45
@@ -1306,12 +1306,12 @@ ShadowRacer
 Ishaan6
 Zoe78
 Silver_Gamer
-CrazySlither32
+CrazyJumper32
 Rico9
 Simon
 Maya
 Julian91
-Iron_Slither
+Iron_Meteor
 776Elena
 ToxicKnight
 Brave_Bolt
@@ -1334,7 +1334,7 @@ LuckyStriker
 Savage_Shark
 LazyDemon
 SilentWorm
-Bruno69
+Bruno56
 Alina205
 Sam5
 xHawkx
@@ -1357,7 +1357,7 @@ Rosa71
 xRacerx
 Owen8
 8Gabe
-LuckyMaster88
+LuckyMaster84
 Seth52
 Elias52
 Turbo_Hunter
@@ -1373,7 +1373,7 @@ Ian
 UltraLord
 CosmicRider
 UltraNoodle35
-CrazySlither37
+CrazyTornado37
 Gavin8
 Dmitri99
 9Karim
@@ -1483,7 +1483,7 @@ CosmicShark
 Anna149
 82Nina
 Silver_Fang
-BraveSlither6
+BraveBiscuit6
 Helen
 Julia
 93Jason
@@ -1623,7 +1623,7 @@ Julian
 Anaya124
 Nico
 Crazy_Beast
-Xavier420
+Xavier426
 Arthur7
 Luna517
 Tina610
@@ -1712,7 +1712,7 @@ Hector154
 617Boris
 ShadowRider
 Joel5
-GoldenSlither
+GoldenTurnip
 Tina17
 Dante2
 Pixel_Scale
@@ -1755,7 +1755,7 @@ IronRider3
 Linus52
 Amber1
 Leah9
-Chloe69
+Chloe61
 Oliver
 Ruby
 EpicScale

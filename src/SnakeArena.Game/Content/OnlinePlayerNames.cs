@@ -57,7 +57,7 @@ Rhea36
 Alina9
 ToxicNinja
 Iris
-CrazyLegend88
+CrazyLegend27
 Sean
 62Nora
 xFangx
@@ -123,7 +123,7 @@ Petra1
 Zoe486
 xViperx
 5Aiden
-FoxPro
+MothPro
 Arjun
 Eric
 Nico728
@@ -252,7 +252,7 @@ Colin
 Storm_Striker
 CrazyShark16
 Alice
-GhostWorm69
+GhostWorm53
 Jack1
 Anton79
 Paul71
@@ -351,14 +351,14 @@ CobraPro
 DarkLord3
 GoldenWolf
 Wade007
-FrostSlither
+FrostOtter
 Hector3
 Jonas
 SilverQueen
 Lola3
 VenomMamba
 Kai
-IronPython
+IronMarmot
 Amber
 FireSniper
 Petra

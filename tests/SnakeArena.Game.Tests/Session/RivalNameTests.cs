@@ -1,3 +1,5 @@
+using System.Text.RegularExpressions;
+
 namespace SnakeArena.Game.Tests.Session;
 
 public class RivalNameTests : GameTestBase
@@ -69,5 +71,49 @@ public class RivalNameTests : GameTestBase
         gm.AIOfflinePlayrNames = ["Ann", "Bob"];
 
         Assert.Equal(0, gm.FirstNameIndex(35));
+    }
+
+    /// <summary>
+    /// A plain first name, a first name with one to three digits before or after it, or a handle
+    /// (two capitalised words, maybe joined by an underscore, or one word wrapped in x) with up to
+    /// three digits after it.
+    /// </summary>
+    private static readonly Regex NameForm = new(
+        @"^(\d{1,3}[A-Z][a-z]+|[A-Z][a-z]+\d{0,3}|(x[A-Z][a-z]+x|[A-Z][a-z]+_?[A-Z][a-z]+)\d{0,3})$",
+        RegexOptions.CultureInvariant);
+
+    private static readonly Regex PlainFirstName = new("^[A-Z][a-z]+$", RegexOptions.CultureInvariant);
+
+    private static readonly Regex DigitGroup = new(@"\d+", RegexOptions.CultureInvariant);
+
+    /// <summary>Digit groups that read as innuendo or a hate code next to a name.</summary>
+    private static readonly string[] CodeNumbers = ["69", "420", "88"];
+
+    /// <summary>More names than this on one handle word would stand out on the leaderboard.</summary>
+    private const int MostNamesPerHandleWord = 3;
+
+    [Theory]
+    [InlineData(true, 393)]
+    [InlineData(false, 1758)]
+    public void Every_name_is_clean_and_no_handle_word_stands_out(bool online, int count)
+    {
+        GameManagerArena gm = LoadGameScene();
+        string[] names = online ? gm.AIOnlinePlayrNames : gm.AIOfflinePlayrNames;
+
+        Assert.Equal(count, names.Length);
+        Assert.Equal(names.Length, names.Distinct(StringComparer.OrdinalIgnoreCase).Count());
+        Assert.All(names, n => Assert.Matches(NameForm, n));
+        Assert.All(names, n => Assert.All(
+            DigitGroup.Matches(n).Select(m => m.Value),
+            digits => Assert.DoesNotContain(digits, CodeNumbers)));
+
+        var crowded = names
+            .Select(n => DigitGroup.Replace(n, string.Empty))
+            .Where(word => !PlainFirstName.IsMatch(word))
+            .GroupBy(word => word, StringComparer.OrdinalIgnoreCase)
+            .Where(g => g.Count() > MostNamesPerHandleWord)
+            .Select(g => $"{g.Key} x{g.Count()}")
+            .ToList();
+        Assert.Empty(crowded);
     }
 }
