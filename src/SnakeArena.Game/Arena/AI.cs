@@ -29,9 +29,6 @@ public class AI : MonoBehaviour
     /// <summary>Hunting steps on one find before the player is looked for again.</summary>
     public const int HuntStepsPerSearch = 10;
 
-    /// <summary>The layer of the player's snake ("snake1"), the default of the player mask.</summary>
-    public const int PlayerLayer = 8;
-
     /// <summary>
     /// The sensing volume's radius at head scale 1: about five head widths, so a fresh rival sees
     /// a body a third of a second ahead at full speed and still has room to swerve, and sweeps the
@@ -43,7 +40,7 @@ public class AI : MonoBehaviour
     public bool sprint;
     public bool isAttackingPlayer;
     public SnakeHead? SnakeHead;
-    public LayerMask onlyPlayerMask = new(1 << PlayerLayer);
+    public LayerMask onlyPlayerMask = new(1 << ArenaLayout.PlayerLayer);
     public WaitForSeconds? tempWt;
     public int AIAttctCounter;
     public float sensingRadius = DefaultSensingRadius;

@@ -23,8 +23,6 @@ public class FoodManager : MonoBehaviour
     public const float StaticFoodScaleBase = 10f;
 
     // Without a spawner of rivals the food still needs an arena to lie in.
-    private const float FallbackRangeX = 600f;
-    private const float FallbackRangeZ = 295f;
 
     // The glow breathes a little; the speed differs per item so the field never pulses in step.
     private const float PulseAmount = 0.12f;
@@ -142,8 +140,8 @@ public class FoodManager : MonoBehaviour
     public void MoveTransformOnCircle(Transform foodTransform)
     {
         Population? spawner = Population.instance;
-        float rangeX = spawner is null ? FallbackRangeX : spawner.RangeX;
-        float rangeZ = spawner is null ? FallbackRangeZ : spawner.RangeZ;
+        float rangeX = spawner is null ? ArenaLayout.RangeX : spawner.RangeX;
+        float rangeZ = spawner is null ? ArenaLayout.OrdinaryRangeZ : spawner.RangeZ;
         float x = Rng.Range(-rangeX, rangeX);
         float z = Rng.Range(-rangeZ, rangeZ);
         foodTransform.position = new Vector3(x, 0f, z);

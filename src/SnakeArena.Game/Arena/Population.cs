@@ -20,8 +20,6 @@ public class Population : MonoBehaviour
     /// <summary>One flag per snake index: is that snake on screen. Index 0 is the player.</summary>
     public static List<bool> allSnakesVisibleValues = [true];
 
-    public const float OrdinaryRangeZ = 295f;
-    public const float BattleRangeZ = 468f;
     public const int BattleRivals = 49;
     public const int BattleSpawnPoints = 200;
 
@@ -34,18 +32,13 @@ public class Population : MonoBehaviour
 
     public const string NoLayerError = "No Snake Layer..???";
 
-    /// <summary>The layer of the player's snake ("snake1"), the default of the player mask.</summary>
-    public const int PlayerLayer = 8;
-
-    private const int FirstRivalLayer = 9;
-    private const int LastRivalLayer = 31;
     private const float GridJitter = 20f;
 
     public int small = 20;
     public int medium = 10;
     public int big = 5;
-    public float RangeX = 600f;
-    public float RangeZ = OrdinaryRangeZ;
+    public float RangeX = ArenaLayout.RangeX;
+    public float RangeZ = ArenaLayout.OrdinaryRangeZ;
     public Template? snakePrefab;
     public bool isStopPopulation;
     public int snakesIndex;
@@ -53,8 +46,8 @@ public class Population : MonoBehaviour
     public int attackingPercentage = 10;
     public List<int> freeLayerIndex = [];
     public List<Snake> freeSnakesToSpawn = [];
-    public LayerMask onlyPlayerMask = new(1 << PlayerLayer);
-    public int snakeLayerIndex = FirstRivalLayer;
+    public LayerMask onlyPlayerMask = new(1 << ArenaLayout.PlayerLayer);
+    public int snakeLayerIndex = ArenaLayout.FirstRivalLayer;
     public int posCheckCount;
     public float posX;
     public float posZ;
@@ -84,7 +77,7 @@ public class Population : MonoBehaviour
 
         // Outside 1..100 the quota's step would be zero or meaningless; keep it a real share.
         attackingPercentage = Math.Clamp(share, 1, 100);
-        RangeZ = GameManagerArena.isBattleMode ? BattleRangeZ : OrdinaryRangeZ;
+        RangeZ = GameManagerArena.isBattleMode ? ArenaLayout.BattleRangeZ : ArenaLayout.OrdinaryRangeZ;
     }
 
     protected override void Start()
@@ -262,7 +255,7 @@ public class Population : MonoBehaviour
     public void SetAvailbleLayerToMySnake(Snake snakeparams)
     {
         GameObject root = snakeparams.gameObject;
-        if (snakeLayerIndex <= LastRivalLayer)
+        if (snakeLayerIndex <= ArenaLayout.LastRivalLayer)
         {
             int layer = snakeLayerIndex;
             root.layer = layer;

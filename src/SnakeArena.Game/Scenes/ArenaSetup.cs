@@ -10,10 +10,6 @@ namespace SnakeArena.Game.Scenes;
 /// </summary>
 public static class ArenaSetup
 {
-    /// <summary>Food lies on a layer of its own, whose items never touch one another.</summary>
-    public const int FoodLayer = 7;
-    public const string FoodLayerName = "Food";
-
     /// <summary>Each of the four pools of dropped food holds enough for several large bursts at once.</summary>
     public const int DroppedFoodPoolSize = 300;
 
@@ -21,11 +17,7 @@ public static class ArenaSetup
     public const float GlowSpriteSize = FoodSpriteSize * 2.5f;
     public const float FoodTriggerRadius = FoodSpriteSize / 2f;
 
-    public const float ArenaRangeX = 600f;
     public const int BasicAttackingPercentage = 10;
-
-    /// <summary>The layer of the player's snake ("snake1").</summary>
-    public const int PlayerLayer = 8;
 
     /// <summary>Bright neon tones that glow against the deep navy ground.</summary>
     public static readonly Color[] FoodPalette =
@@ -73,15 +65,15 @@ public static class ArenaSetup
     public static Spawners Build(Template rivalTemplate)
     {
         ArgumentNullException.ThrowIfNull(rivalTemplate);
-        Layers.SetName(FoodLayer, FoodLayerName);
-        Physics.IgnoreLayerCollision(FoodLayer, FoodLayer);
+        Layers.SetName(ArenaLayout.FoodLayer, ArenaLayout.FoodLayerName);
+        Physics.IgnoreLayerCollision(ArenaLayout.FoodLayer, ArenaLayout.FoodLayer);
 
         var populationObject = new GameObject("Population");
         Population population = populationObject.AddComponent<Population>();
-        population.RangeX = ArenaRangeX;
+        population.RangeX = ArenaLayout.RangeX;
         population.snakePrefab = rivalTemplate;
         population.basicAttackingPercentage = BasicAttackingPercentage;
-        population.onlyPlayerMask = new LayerMask(1 << PlayerLayer);
+        population.onlyPlayerMask = new LayerMask(1 << ArenaLayout.PlayerLayer);
 
         var foodObject = new GameObject("FoodManager");
         FoodManager foodManager = foodObject.AddComponent<FoodManager>();
@@ -115,21 +107,21 @@ public static class ArenaSetup
 
     private static GameObject BuildFood(string name, Color colour, float value, bool isDestroyable)
     {
-        var item = new GameObject(name) { tag = Food.FoodTag, layer = FoodLayer };
+        var item = new GameObject(name) { tag = Food.FoodTag, layer = ArenaLayout.FoodLayer };
         SphereCollider trigger = item.AddComponent<SphereCollider>();
         trigger.radius = FoodTriggerRadius;
         Food food = item.AddComponent<Food>();
         food.foodValue = value;
         food.isDestroyable = isDestroyable;
 
-        var glow = new GameObject("glow", item.transform) { layer = FoodLayer };
+        var glow = new GameObject("glow", item.transform) { layer = ArenaLayout.FoodLayer };
         SpriteRenderer glowSprite = glow.AddComponent<SpriteRenderer>();
         glowSprite.sprite = Sprite.Builtin("glow");
         glowSprite.size = new Vector2(GlowSpriteSize, GlowSpriteSize);
         glowSprite.additive = true;
         glowSprite.sortingOrder = -10;
 
-        var body = new GameObject("disc", item.transform) { layer = FoodLayer };
+        var body = new GameObject("disc", item.transform) { layer = ArenaLayout.FoodLayer };
         SpriteRenderer bodySprite = body.AddComponent<SpriteRenderer>();
         bodySprite.sprite = Sprite.Builtin("disc");
         bodySprite.size = new Vector2(FoodSpriteSize, FoodSpriteSize);

@@ -36,7 +36,6 @@ public static class CameraRig
     public static readonly Vector2 IconSize = new(14f, 14f);
 
     private const int MapTextureHeight = 300;
-    private const int UiLayer = 5;
 
     private static readonly Color MainBackground = Color.FromHex(0x070B1A);
     private static readonly Color PanelColor = Color.FromHex(0x141C3A, 0.88f);
@@ -105,7 +104,7 @@ public static class CameraRig
         camera.depth = -10f;
         camera.backgroundColor = Color.FromHex(0x0A1230);
         // The map shows snakes and the edge; thousands of food dots would only be noise at its scale.
-        camera.cullingMask = ~((1 << UiLayer) | (1 << ArenaSetup.FoodLayer));
+        camera.cullingMask = ~((1 << ArenaLayout.UiLayer) | (1 << ArenaLayout.FoodLayer));
         int width = (int)MathF.Round(MapTextureHeight * MiniMapSize.X / MiniMapSize.Y);
         camera.targetTexture = new RenderTexture(width, MapTextureHeight);
         FollowPlayerCam follow = cameraObject.AddComponent<FollowPlayerCam>();

@@ -10,15 +10,6 @@ namespace SnakeArena.Game.Scenes;
 /// </summary>
 public static class GameSceneBuilder
 {
-    /// <summary>Half the arena's width (x) and depth (z) in world units.</summary>
-    public const float RangeX = 600f;
-    public const float RangeZ = 295f;
-    public const float BattleRangeZ = 468f;
-
-    public const string PlayerLayerName = "snake1";
-    public const int PlayerLayer = 8;
-    public const int FirstRivalLayer = 9;
-
     private const float WallThickness = 6f;
     private const float WallHeight = 20f;
 
@@ -45,10 +36,10 @@ public static class GameSceneBuilder
         _ = BGSoundManager.Instance;
 
         var arena = new GameObject("Arena");
-        GameObject pathNormal = BuildGround(arena, "PathNormal", RangeX, RangeZ, NormalGround);
-        GameObject edgeNormal = BuildEdge(arena, "EndPathNormal", RangeX, RangeZ);
-        GameObject pathBattle = BuildGround(arena, "PathBattleMode", RangeX, BattleRangeZ, BattleGround);
-        GameObject edgeBattle = BuildEdge(arena, "EndPathBattleMode", RangeX, BattleRangeZ);
+        GameObject pathNormal = BuildGround(arena, "PathNormal", ArenaLayout.RangeX, ArenaLayout.OrdinaryRangeZ, NormalGround);
+        GameObject edgeNormal = BuildEdge(arena, "EndPathNormal", ArenaLayout.RangeX, ArenaLayout.OrdinaryRangeZ);
+        GameObject pathBattle = BuildGround(arena, "PathBattleMode", ArenaLayout.RangeX, ArenaLayout.BattleRangeZ, BattleGround);
+        GameObject edgeBattle = BuildEdge(arena, "EndPathBattleMode", ArenaLayout.RangeX, ArenaLayout.BattleRangeZ);
 
         // The spawners come first: the controller reads the rival counts when it is created.
         ArenaSetup.Build(SnakeTemplates.Rival);
@@ -79,8 +70,8 @@ public static class GameSceneBuilder
     /// <summary>The player's snake is on "snake1"; every rival takes a layer of its own from 9 up.</summary>
     public static void RegisterLayerNames()
     {
-        Layers.SetName(PlayerLayer, PlayerLayerName);
-        for (int layer = FirstRivalLayer; layer < 32; layer++)
+        Layers.SetName(ArenaLayout.PlayerLayer, ArenaLayout.PlayerLayerName);
+        for (int layer = ArenaLayout.FirstRivalLayer; layer <= ArenaLayout.LastRivalLayer; layer++)
         {
             Layers.SetName(layer, "snake" + layer.ToString(System.Globalization.CultureInfo.InvariantCulture));
         }
@@ -152,7 +143,7 @@ public static class GameSceneBuilder
 
         // The whole snake is on the player's layer from the start (the snake itself would only
         // see to it before its first frame), so the spawner's clearance test finds the player.
-        ExtensionsTavrel.SetLayer(player, SnakeTemplates.PlayerLayer, includeChildren: true);
+        ExtensionsTavrel.SetLayer(player, ArenaLayout.PlayerLayer, includeChildren: true);
         player.SetActive(false);
         return player;
     }

@@ -10,9 +10,6 @@ namespace SnakeArena.Game.Scenes;
 /// </summary>
 public static class SnakeTemplates
 {
-    /// <summary>The layer registered as "snake1": the player's snake, which credits kills.</summary>
-    public const int PlayerLayer = 8;
-
     public const float HeadVisualSize = 6f;
     public const float PieceVisualSize = 6f;
     public const float TriggerRadius = 2.5f;
@@ -40,7 +37,7 @@ public static class SnakeTemplates
     private static GameObject BuildPlayer()
     {
         GameObject root = BuildSnake("PlayerTavrel", isPlayer: true, GameManagerArena.selectedSnakeIndex);
-        root.layer = PlayerLayer;
+        root.layer = ArenaLayout.PlayerLayer;
         Snake snake = root.GetComponent<Snake>()!;
         snake.startingPoints = PlayerStartingPoints;
 

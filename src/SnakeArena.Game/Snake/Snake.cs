@@ -287,7 +287,7 @@ public partial class Snake : MonoBehaviour
         // The player's name label goes on the UI layer, out of the minimap camera's view.
         if (isPlayer && SnakeHead.transform.childCount > 2)
         {
-            SnakeHead.transform.GetChild(2).gameObject.layer = 5;
+            SnakeHead.transform.GetChild(2).gameObject.layer = ArenaLayout.UiLayer;
         }
     }
 

@@ -182,7 +182,7 @@ public class SnakeHead : MonoBehaviour
     private void DieOn(Collider other, GameManagerArena gm)
     {
         snakeParameters.DeathRoutine();
-        if (snakeParameters.isPlayer || other.gameObject.layer != Layers.NameToLayer("snake1"))
+        if (snakeParameters.isPlayer || other.gameObject.layer != Layers.NameToLayer(ArenaLayout.PlayerLayerName))
         {
             return;
         }

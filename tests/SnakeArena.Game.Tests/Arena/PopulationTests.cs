@@ -12,7 +12,7 @@ public sealed class PopulationTests : IDisposable
     /// <summary>A collider on the player's layer at a place: all the spawn test looks for.</summary>
     private GameObject PlayerMarkerAt(Vector3 at)
     {
-        var marker = new GameObject("player marker") { layer = Population.PlayerLayer };
+        var marker = new GameObject("player marker") { layer = ArenaLayout.PlayerLayer };
         marker.transform.position = at;
         marker.AddComponent<SphereCollider>().radius = 1f;
         return marker;

@@ -16,7 +16,7 @@ internal sealed class SnakeFixture : IDisposable
     public SnakeFixture(int seed = 7)
     {
         Host = new HeadlessHost(seed, typeof(GameManagerArena).Assembly);
-        Layers.SetName(SnakeTemplates.PlayerLayer, "snake1");
+        Layers.SetName(ArenaLayout.PlayerLayer, "snake1");
         Build(() =>
         {
             var controller = new GameObject("GameManagerArena");
