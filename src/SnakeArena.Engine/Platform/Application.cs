@@ -8,7 +8,8 @@ namespace SnakeArena.Engine.Platform;
 /// </summary>
 public static class Application
 {
-    private static string dataPath = DefaultDataPath();
+    private static string persistentPath = DefaultDataPath();
+    private static string gameFolder = AppContext.BaseDirectory;
 
     /// <summary>False while the window is in the background or minimised (the host says so).</summary>
     public static bool isFocused { get; private set; } = true;
@@ -25,11 +26,22 @@ public static class Application
     /// <summary>The player's data folder: the store, the device id and saves live here.</summary>
     public static string persistentDataPath
     {
-        get => dataPath;
+        get => persistentPath;
         set
         {
             ArgumentException.ThrowIfNullOrEmpty(value);
-            dataPath = value;
+            persistentPath = value;
+        }
+    }
+
+    /// <summary>The game's own folder (where the executable and the pages that ship with it are); read-only for the game, set by tests.</summary>
+    public static string dataPath
+    {
+        get => gameFolder;
+        set
+        {
+            ArgumentException.ThrowIfNullOrEmpty(value);
+            gameFolder = value;
         }
     }
 
@@ -53,12 +65,13 @@ public static class Application
     }
 
     /// <summary>
-    /// Opens an absolute http or https link in the browser. Anything else (files, scripts,
-    /// relative or empty links) is refused and logged; the answer says whether it was opened.
+    /// Opens an absolute http or https link, or a page that ships inside the game's folder, in the
+    /// browser. Anything else (other files, scripts, relative or empty links) is refused and
+    /// logged; the answer says whether it was opened.
     /// </summary>
     public static bool OpenURL(string url)
     {
-        if (!LinkPolicy.IsWebLink(url, out _, out string error))
+        if (!LinkPolicy.IsOpenableLink(url, dataPath, out _, out string error))
         {
             Log.Failure("OpenURL", error);
             return false;
@@ -95,7 +108,8 @@ public static class Application
     {
         isFocused = true;
         version = "1.0";
-        dataPath = DefaultDataPath();
+        persistentPath = DefaultDataPath();
+        gameFolder = AppContext.BaseDirectory;
     }
 
     private static string DefaultDataPath() => Path.Combine(Path.GetTempPath(), "snake-arena");

@@ -16,7 +16,7 @@ public sealed class HeadlessPlatform : IPlatform
 
     public bool OpenUrl(string url)
     {
-        if (!LinkPolicy.IsWebLink(url, out _, out string error))
+        if (!LinkPolicy.IsOpenableLink(url, Application.dataPath, out _, out string error))
         {
             Log.Failure("OpenURL", error);
             return false;

@@ -48,7 +48,7 @@ public sealed class RecordingPlatform : IPlatform
 
     public bool OpenUrl(string url)
     {
-        if (!LinkPolicy.IsWebLink(url, out _, out string error))
+        if (!LinkPolicy.IsOpenableLink(url, Application.dataPath, out _, out string error))
         {
             RefusedLinks.Add(url ?? string.Empty);
             Log.Failure("OpenURL", error);

@@ -8,6 +8,7 @@ using SnakeArena.Desktop.InputMapping;
 using SnakeArena.Desktop.Platform;
 using SnakeArena.Desktop.Rendering;
 using SnakeArena.Game.Scenes;
+using GameLinks = SnakeArena.Game.GameLinks;
 using static Raylib_cs.Raylib;
 
 namespace SnakeArena.Desktop.Hosting;
@@ -89,7 +90,7 @@ public sealed class DesktopHost : IDisposable
     private void InstallPlatform()
     {
         Application.persistentDataPath = paths.DataDirectory;
-        var platform = new DesktopPlatform(paths.DataDirectory, toasts.Show, text => SetClipboardText(text), RequestQuit, CaptureFrameNow);
+        var platform = new DesktopPlatform(paths.DataDirectory, toasts.Show, text => SetClipboardText(text), RequestQuit, CaptureFrameNow, network: new NetworkCheck(() => GameLinks.Server));
         global::SnakeArena.Engine.Platform.Platform.Use(platform);
     }
 

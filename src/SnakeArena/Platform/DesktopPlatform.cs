@@ -1,13 +1,13 @@
 using System.ComponentModel;
 using System.Diagnostics;
-using System.Net.NetworkInformation;
 
 namespace SnakeArena.Desktop.Platform;
 
 /// <summary>
-/// The game's platform calls on a Linux desktop: links open in the default browser through
-/// xdg-open (never through a shell), toasts are drawn by the renderer, sharing copies the link to
-/// the clipboard, the device id is a random id kept in the data folder, and quitting closes the
+/// The game's platform calls on a Linux desktop: links (web links, and the pages that ship in the
+/// game's folder) open in the default browser through xdg-open (never through a shell), toasts
+/// are drawn by the renderer, sharing copies the link to the clipboard, the network counts as
+/// there when <see cref="NetworkCheck"/> finds a real connection, the device id is a random id kept in the data folder, and quitting closes the
 /// window after the store is flushed.
 /// </summary>
 public sealed class DesktopPlatform : IPlatform
@@ -21,11 +21,11 @@ public sealed class DesktopPlatform : IPlatform
     private readonly Func<byte[]?> captureFrame;
     private readonly Func<ProcessStartInfo, bool> startProcess;
     private string? deviceIdentifier;
-    private long reachabilityCheckedAt = long.MinValue;
-    private NetworkReachability reachability;
+    private readonly NetworkCheck network;
 
-    public DesktopPlatform(string dataDirectory, Action<string> showToast, Action<string> setClipboard, Action quit, Func<byte[]?> captureFrame, Func<ProcessStartInfo, bool>? startProcess = null)
+    public DesktopPlatform(string dataDirectory, Action<string> showToast, Action<string> setClipboard, Action quit, Func<byte[]?> captureFrame, Func<ProcessStartInfo, bool>? startProcess = null, NetworkCheck? network = null)
     {
+        this.network = network ?? new NetworkCheck(() => null);
         this.dataDirectory = dataDirectory;
         this.showToast = showToast;
         this.setClipboard = setClipboard;
@@ -36,25 +36,11 @@ public sealed class DesktopPlatform : IPlatform
 
     public string DeviceIdentifier => deviceIdentifier ??= Engine.Platform.DeviceIdentifier.LoadOrCreate(dataDirectory);
 
-    /// <summary>Whether any network interface is up: a local check, no traffic; asked at most once a second.</summary>
-    public NetworkReachability Reachability
-    {
-        get
-        {
-            long now = Stopwatch.GetTimestamp();
-            if (now - reachabilityCheckedAt > Stopwatch.Frequency)
-            {
-                reachabilityCheckedAt = now;
-                reachability = NetworkInterface.GetIsNetworkAvailable() ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable;
-            }
-
-            return reachability;
-        }
-    }
+    public NetworkReachability Reachability => network.Reachability;
 
     public bool OpenUrl(string url)
     {
-        if (!LinkPolicy.IsWebLink(url, out Uri? uri, out string error))
+        if (!LinkPolicy.IsOpenableLink(url, Application.dataPath, out Uri? uri, out string error))
         {
             Log.Failure("OpenUrl", error);
             return false;
