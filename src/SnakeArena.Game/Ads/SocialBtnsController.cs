@@ -34,7 +34,12 @@ public class SocialBtnsController : MonoBehaviour
 
     private bool opening;
 
-    protected override void Awake() => instance = this;
+    protected override void Awake()
+    {
+        instance = this;
+        // Like every pop-up of the canvas it waits, hidden, until it is shown.
+        gameObject.SetActive(false);
+    }
 
     protected override void OnDestroy()
     {

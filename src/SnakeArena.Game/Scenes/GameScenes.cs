@@ -11,10 +11,11 @@ public static class GameScenes
     public const string GameScene = "GameScene";
 
     /// <summary>The scene the executable opens first.</summary>
-    public static string FirstScene => Menu;
+    public static string FirstScene => PushController;
 
     public static void RegisterAll()
     {
+        SceneManager.Register(PushController, 0, PushControllerBuilder.Build);
         SceneManager.Register(Menu, 1, StartScreenBuilder.BuildMenu);
         SceneManager.Register(UpgradePage, 2, StartScreenBuilder.BuildUpgradePage);
         SceneManager.Register(GameScene, 3, GameSceneBuilder.Build);

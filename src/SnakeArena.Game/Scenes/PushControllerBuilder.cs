@@ -1,0 +1,59 @@
+using SnakeArena.Engine;
+
+namespace SnakeArena.Game.Scenes;
+
+/// <summary>
+/// Builds the first scene: the orchestrator with the adapters and the reward handlers on one object
+/// that lives for the whole run, and the canvas of pop-ups beside it. The canvas's children are the
+/// pop-ups, then the loading cover, the advert screen and the intro, which are not pop-ups.
+/// </summary>
+public static class PushControllerBuilder
+{
+    public const string CanvasName = "PopUpCanvas";
+
+    /// <summary>Above every scene's own canvas, so pop-ups and adverts cover the pages.</summary>
+    public const int CanvasSortingOrder = 100;
+
+    public static void Build(Scene scene)
+    {
+        EventSystem.Ensure(World.Current);
+        if (AdNetworks.Admob is null && AdNetworks.Quorvex is null && AdNetworks.Audience is null)
+        {
+            HouseAdNetworks.Install(new BuiltInHouseCreatives());
+        }
+
+        var root = new GameObject("AdManager");
+        root.AddComponent<dontdistroy>();
+        AdManager orchestrator = root.AddComponent<AdManager>();
+        AdSceneValues.Apply(orchestrator);
+        root.AddComponent<AllAdsHandler>();
+        root.AddComponent<FacebookAdHandler>();
+        root.AddComponent<IAPCallbacksHandler>();
+        root.AddComponent<WebViewController>();
+        root.AddComponent<PlayServicesHandler>();
+        Notifynow reminders = root.AddComponent<Notifynow>();
+        reminders.Allnotificaiontexts = AdSceneValues.ReminderTexts;
+
+        Canvas canvas = UIObject.CreateCanvas(CanvasName, CanvasSortingOrder);
+        canvas.gameObject.AddComponent<dontdistroy>();
+        Transform popUps = canvas.transform;
+        RewardPopUpsBuilder.Build(popUps);
+        PromotionPopUpsBuilder.Build(popUps);
+
+        orchestrator.Canvasobj = popUps;
+        orchestrator.Loading = HouseAdScreenBuilder.BuildLoading(popUps);
+        HouseAdScreenBuilder.BuildAdvertScreen(popUps);
+        orchestrator.splash = HouseAdScreenBuilder.BuildSplash(popUps);
+
+        CameraRig.BuildCueTable(GameClips.MenuTable());
+        BuildCamera();
+    }
+
+    /// <summary>The host draws the world through a main camera; here it only gives the background colour.</summary>
+    private static void BuildCamera()
+    {
+        var cameraObject = new GameObject("Main Camera") { tag = "MainCamera" };
+        Camera camera = cameraObject.AddComponent<Camera>();
+        camera.backgroundColor = Color.FromHex(0x070B1A);
+    }
+}
