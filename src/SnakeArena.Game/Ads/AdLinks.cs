@@ -1,8 +1,8 @@
 namespace SnakeArena.Game;
 
 /// <summary>
-/// The configuration values of the advert layer: the configuration host, the pages it opens and
-/// the networks' ids. All links are https pages, so they open in the browser on every desktop.
+/// The configuration values of the advert layer: the configuration host and the networks' ids.
+/// The pages it opens are the game's links, kept with the others in <see cref="GameLinks"/>.
 /// </summary>
 public static class AdLinks
 {
@@ -13,30 +13,6 @@ public static class AdLinks
     public const string ConfigurationFolder = "https://config.snake-arena.example/ads/";
 
     public const string AllCommonUrl = ConfigurationFolder + "allcomman.xml";
-
-    public const string GamePage = "https://snake-arena.example/";
-
-    /// <summary>Where rating leads: the game's page on the web (the desktop has no store app).</summary>
-    public const string StorePage = GamePage + "rate";
-
-    public const string ShareUrl = GamePage;
-
-    /// <summary>The social network's share page; the shared link is appended, escaped.</summary>
-    public const string SharePage = "https://www.facebook.com/sharer/sharer.php?u=";
-
-    public const string PrivacyPolicyUrl = GamePage + "privacy";
-
-    public const string TermsOfServiceUrl = GamePage + "terms";
-
-    public const string DeveloperPage = GamePage + "games";
-
-    public const string YoutubePage = "https://www.youtube.com/@snakearena";
-
-    public const string TwitterPage = "https://twitter.com/snakearena";
-
-    public const string FacebookPage = "https://www.facebook.com/snakearena";
-
-    public const string InstagramPage = "https://www.instagram.com/snakearena";
 
     public const string AdmobAdUnitID = "house-interstitial";
 

@@ -49,13 +49,13 @@ public partial class AdManager
         }
     }
 
-    public void YoutubeSubscribe(int rewardCoins) => Follow(AdLinks.YoutubePage, SavedKeys.YoutubeUsed, rewardCoins);
+    public void YoutubeSubscribe(int rewardCoins) => Follow(GameLinks.YoutubePage, SavedKeys.YoutubeUsed, rewardCoins);
 
-    public void TwitterFollow(int rewardCoins) => Follow(AdLinks.TwitterPage, SavedKeys.TwitterUsed, rewardCoins);
+    public void TwitterFollow(int rewardCoins) => Follow(GameLinks.TwitterPage, SavedKeys.TwitterUsed, rewardCoins);
 
-    public void FBLike(int rewardCoins) => Follow(AdLinks.FacebookPage, SavedKeys.FacebookUsed, rewardCoins);
+    public void FBLike(int rewardCoins) => Follow(GameLinks.FacebookPage, SavedKeys.FacebookUsed, rewardCoins);
 
-    public void InstagramFollow(int rewardCoins) => Follow(AdLinks.InstagramPage, SavedKeys.InstagramUsed, rewardCoins);
+    public void InstagramFollow(int rewardCoins) => Follow(GameLinks.InstagramPage, SavedKeys.InstagramUsed, rewardCoins);
 
     private void Follow(string page, string usedKey, int rewardCoins)
     {
@@ -90,7 +90,7 @@ public partial class AdManager
 
     public void UnlockAchievements(int LvlNo) => PlayServicesHandler.instance?.Check_UnlockAchievement(LvlNo);
 
-    public void ShowMoreGames() => Application.OpenURL(AdLinks.DeveloperPage);
+    public void ShowMoreGames() => Application.OpenURL(GameLinks.DeveloperPage);
 
     public void ShowSocialBtns() => SocialBtnsController.instance?.Open();
 

@@ -89,9 +89,9 @@ public partial class AdManager : MonoBehaviour, IAdvertOrchestrator
     public List<int> RatingPopInLevels = [];
     public List<int> SharingPopInLevels = [];
     public List<int> Watchvideoupgradelevelcomplete = [];
-    public string ShareUrl = AdLinks.ShareUrl;
-    public string Privacypolicyurl = AdLinks.PrivacyPolicyUrl;
-    public string Termofserviceurl = AdLinks.TermsOfServiceUrl;
+    public string ShareUrl = GameLinks.ShareUrl;
+    public string Privacypolicyurl = GameLinks.PrivacyPolicy;
+    public string Termofserviceurl = GameLinks.TermsOfService;
     public bool IsMenuAdOpened;
     public float PopUpDelayTime = 1f;
     public int SessionCount;

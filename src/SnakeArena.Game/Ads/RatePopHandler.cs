@@ -69,7 +69,7 @@ public class RatePopHandler : MonoBehaviour
     {
         PopUpMotions.ButtonCue();
         SavedKeys.SetFlag(SavedKeys.IsRated, true);
-        Application.OpenURL(AdLinks.StorePage);
+        Application.OpenURL(GameLinks.StoreListingUrl);
         AdManager? orchestrator = AdManager.instance;
         if (orchestrator is not null && orchestrator.RateCoins > 0)
         {

@@ -22,7 +22,7 @@ public sealed class PlatformWebView : IWebViewPlugin
                 Share(TextOf(method, argument));
                 break;
             case WebViewController.ShareGameCall:
-                Share(AdManager.instance?.ShareUrl ?? AdLinks.ShareUrl);
+                Share(AdManager.instance?.ShareUrl ?? GameLinks.ShareUrl);
                 break;
             case WebViewController.ExitViewCall:
             case WebViewController.MoreGamesViewCall:
@@ -34,7 +34,7 @@ public sealed class PlatformWebView : IWebViewPlugin
     }
 
     /// <summary>The share page of the social network for a link, the link escaped as one query value.</summary>
-    public static string SharePageFor(string link) => AdLinks.SharePage + Uri.EscapeDataString(link);
+    public static string SharePageFor(string link) => GameLinks.SharePage + Uri.EscapeDataString(link);
 
     private static void Share(string link)
     {

@@ -41,12 +41,14 @@ public sealed class GameLinksTests : GameTestBase
     }
 
     [Fact]
-    public void The_store_and_share_links_are_unset_until_configured()
+    public void The_advert_layer_opens_the_same_legal_pages_as_the_rest_of_the_game()
     {
-        Assert.False(GameLinks.IsSet(GameLinks.StoreListingUrl));
-        Assert.False(GameLinks.IsSet(GameLinks.ShareUrl));
+        GameLinks.TermsOfServiceUrl = "https://snake.example/terms";
+        var holder = new GameObject("AdManager");
+        AdManager adverts = holder.AddComponent<AdManager>();
 
-        GameLinks.StoreListingUrl = "https://snake.example/store";
-        Assert.True(GameLinks.IsSet(GameLinks.StoreListingUrl));
+        Assert.Equal(GameLinks.PrivacyPolicy, adverts.Privacypolicyurl);
+        Assert.Equal("https://snake.example/terms", adverts.Termofserviceurl);
+        Assert.Equal(GameLinks.ShareUrl, adverts.ShareUrl);
     }
 }
