@@ -89,7 +89,7 @@ public class PopUpCheckTests : AdTestBase
         Assert.False(rate.gameObject.activeSelf);
         bool rated = answer is RateAnswer.Rate or RateAnswer.ThankYou;
         Assert.Equal(rated, SavedKeys.GetFlag(SavedKeys.IsRated));
-        string[] storeVisits = answer == RateAnswer.Rate ? [AdLinks.StorePage] : [];
+        string[] storeVisits = answer == RateAnswer.Rate ? [GameLinks.StoreListingUrl] : [];
         Assert.Equal(storeVisits, Host.PlatformRecorder.OpenedLinks);
         rate.Close();
         Assert.Equal(1, calledBack);
