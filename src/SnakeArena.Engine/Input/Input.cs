@@ -11,6 +11,7 @@ public static class Input
 {
     private static readonly Dictionary<string, float> axes = new(StringComparer.Ordinal);
     private static readonly HashSet<string> buttonsHeld = new(StringComparer.Ordinal);
+    private static readonly HashSet<string> onScreenButtonsHeld = new(StringComparer.Ordinal);
     private static readonly HashSet<string> buttonsHeldLastFrame = new(StringComparer.Ordinal);
     private static readonly HashSet<KeyCode> keysHeld = [];
     private static readonly HashSet<KeyCode> keysHeldLastFrame = [];
@@ -36,11 +37,12 @@ public static class Input
 
     public static float GetAxisRaw(string axisName) => GetAxis(axisName);
 
-    public static bool GetButton(string buttonName) => buttonsHeld.Contains(buttonName);
+    /// <summary>Held by a device (the host's keys, mouse and gamepad) or by an on-screen button.</summary>
+    public static bool GetButton(string buttonName) => buttonsHeld.Contains(buttonName) || onScreenButtonsHeld.Contains(buttonName);
 
-    public static bool GetButtonDown(string buttonName) => buttonsHeld.Contains(buttonName) && !buttonsHeldLastFrame.Contains(buttonName);
+    public static bool GetButtonDown(string buttonName) => GetButton(buttonName) && !buttonsHeldLastFrame.Contains(buttonName);
 
-    public static bool GetButtonUp(string buttonName) => !buttonsHeld.Contains(buttonName) && buttonsHeldLastFrame.Contains(buttonName);
+    public static bool GetButtonUp(string buttonName) => !GetButton(buttonName) && buttonsHeldLastFrame.Contains(buttonName);
 
     public static bool GetKey(KeyCode key) => keysHeld.Contains(key);
 
@@ -59,6 +61,23 @@ public static class Input
         else
         {
             buttonsHeld.Remove(buttonName);
+        }
+    }
+
+    /// <summary>
+    /// An on-screen button (a UI widget under the pointer) holding or letting go of a named button.
+    /// Kept apart from the devices, which the host writes every frame: the booster button held with
+    /// the mouse stays held while the host reports Space as up.
+    /// </summary>
+    public static void SetOnScreenButton(string buttonName, bool held)
+    {
+        if (held)
+        {
+            onScreenButtonsHeld.Add(buttonName);
+        }
+        else
+        {
+            onScreenButtonsHeld.Remove(buttonName);
         }
     }
 
@@ -115,6 +134,11 @@ public static class Input
             buttonsHeldLastFrame.Add(b);
         }
 
+        foreach (string b in onScreenButtonsHeld)
+        {
+            buttonsHeldLastFrame.Add(b);
+        }
+
         keysHeldLastFrame.Clear();
         foreach (KeyCode k in keysHeld)
         {
@@ -126,6 +150,7 @@ public static class Input
     {
         axes.Clear();
         buttonsHeld.Clear();
+        onScreenButtonsHeld.Clear();
         buttonsHeldLastFrame.Clear();
         keysHeld.Clear();
         keysHeldLastFrame.Clear();

@@ -13,10 +13,15 @@ public static class HudBuilder
 {
     public const string CanvasName = "GameCanvas";
 
-    /// <summary>The pad's size in canvas units; the touch area around it is larger, so a thumb need not be exact.</summary>
+    /// <summary>
+    /// The pad's size in canvas units. Its touch area is the drawn pad and no more: only what the
+    /// player can see takes the pointer, so the cursor steers the snake everywhere else.
+    /// </summary>
     public static readonly Vector2 PadSize = new(220f, 220f);
-    public static readonly Vector2 TouchAreaSize = new(420f, 420f);
     public static readonly Vector2 BoosterSize = new(150f, 150f);
+
+    /// <summary>The input button the booster holds: the one the snake's sprint reads.</summary>
+    public const string BoosterButtonName = "Jump";
 
     public static Canvas Build(GameManagerArena gm)
     {
@@ -96,7 +101,7 @@ public static class HudBuilder
         pad.cornerRadius = PadSize.X / 2f;
         pad.raycastTarget = false;
 
-        Image touchArea = Panel("JoystickTouchArea", joystickRoot.transform, Centre, Vector2.Zero, TouchAreaSize, Color.clear, 0f);
+        Image touchArea = Panel("JoystickTouchArea", joystickRoot.transform, Centre, Vector2.Zero, PadSize, Color.clear, 0f);
         Image knob = Panel("Joystickimage", touchArea.transform, Centre, Vector2.Zero, new Vector2(96f, 96f), Color.FromHex(0xFFFFFF, 0.55f), 48f);
         knob.raycastTarget = false;
 
@@ -115,6 +120,9 @@ public static class HudBuilder
         fill.fillOrigin = 2;
         fill.raycastTarget = false;
         Label("BoosterCaption", button.transform, Centre, Vector2.Zero, BoosterSize, "BOOST", 26, TextColor).fontStyle = FontStyle.Bold;
+
+        // Pressed with the mouse it holds "Jump", the button Space holds.
+        button.gameObject.AddComponent<OnScreenButton>().buttonName = BoosterButtonName;
         gm.BoosterBtn = button.gameObject;
         gm.boosterFillBar = fill;
     }

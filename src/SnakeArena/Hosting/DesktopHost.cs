@@ -29,6 +29,7 @@ public sealed class DesktopHost : IDisposable
     private readonly IGameProbe probe;
     private readonly DesktopInput input = new();
     private readonly ToastOverlay toasts = new();
+    private readonly FocusPauseOverlay pausedOverlay = new();
     private bool windowOpen;
     private bool quitRequested;
     private bool renderedThisFrame;
@@ -150,6 +151,7 @@ public sealed class DesktopHost : IDisposable
         }
 
         windowOpen = true;
+        input.AttachToWindow();
 
         // Escape is the game's back key, not a way out of the window.
         SetExitKey(KeyboardKey.Null);
@@ -179,7 +181,8 @@ public sealed class DesktopHost : IDisposable
 
         while (!quitRequested && !WindowShouldClose())
         {
-            if (IsKeyPressed(KeyboardKey.F11))
+            input.CollectKeyPresses();
+            if (input.WasPressed(KeyboardKey.F11))
             {
                 ToggleBorderlessWindowed();
                 Screen.fullScreen = IsWindowState(ConfigFlags.BorderlessWindowMode);
@@ -211,6 +214,11 @@ public sealed class DesktopHost : IDisposable
             {
                 // Paused: the engine did not draw, but the window still needs its picture.
                 renderer.Render();
+            }
+
+            if (paused && width > 0 && height > 0)
+            {
+                pausedOverlay.Draw(renderer.Fonts, width, height);
             }
 
             double frameMs = Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds;

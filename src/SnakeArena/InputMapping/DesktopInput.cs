@@ -8,6 +8,8 @@ namespace SnakeArena.Desktop.InputMapping;
 /// Reads the keyboard, mouse and first gamepad once per frame and writes them into the engine's
 /// input: the axes "Horizontal"/"Vertical", the button "Jump", the back key, typed characters,
 /// the wheel and the pointer (window pixels, origin at the lower left, as the engine counts).
+/// Presses are taken from the event queues, not from the frame's states, so a press and release
+/// inside one frame still reach the game.
 /// </summary>
 public sealed class DesktopInput
 {
@@ -15,13 +17,33 @@ public sealed class DesktopInput
     private const int Gamepad = 0;
 
     private readonly SteeringMix steering = new();
+    private readonly ButtonEdge[] edges = new ButtonEdge[32];
+    private readonly HashSet<KeyboardKey> keysPressed = [];
+
+    /// <summary>Once the window is open: take the mouse's press events from the window itself.</summary>
+    public void AttachToWindow() => MouseButtonEvents.TryHook();
+
+    /// <summary>
+    /// Takes the keys pressed since the last frame from the window's queue (which also holds the
+    /// ones already let go). Called once at the top of the frame, before anything asks <see cref="WasPressed"/>.
+    /// </summary>
+    public void CollectKeyPresses()
+    {
+        keysPressed.Clear();
+        for (int key = (int)GetKeyPressed(); key != 0; key = (int)GetKeyPressed())
+        {
+            keysPressed.Add((KeyboardKey)key);
+        }
+    }
+
+    public bool WasPressed(KeyboardKey key) => keysPressed.Contains(key) || IsKeyPressed(key);
 
     public void Poll(int width, int height, bool windowFocused)
     {
         Vector2 mouse = GetMousePosition();
         var pointer = new Vector2(mouse.X, height - mouse.Y);
         Input.SetMousePosition(pointer);
-        FeedPointer(pointer);
+        int edgeCount = MouseButtonEvents.Drain(edges);
         FeedKeys();
         FeedText();
         float wheel = GetMouseWheelMove();
@@ -30,51 +52,84 @@ public sealed class DesktopInput
             Input.AddScroll(new Vector2(0f, wheel));
         }
 
+        Steer(pointer, edges.AsSpan(0, edgeCount), IsMouseButtonDown(MouseButton.Left), IsCursorOnScreen(), DeviceAxes(), JumpHeld(), width, height, windowFocused);
+    }
+
+    /// <summary>
+    /// The pointer, the steering and the booster of one frame, from what the devices did: the
+    /// part of <see cref="Poll"/> that needs no window.
+    /// </summary>
+    /// <param name="pointer">The cursor now, in window pixels with y up.</param>
+    /// <param name="frameEdges">The left button's presses and releases since the last frame, y down.</param>
+    /// <param name="devices">Keys and gamepad stick combined; zero when untouched.</param>
+    public void Steer(Vector2 pointer, ReadOnlySpan<ButtonEdge> frameEdges, bool leftDown, bool cursorInWindow, Vector2 devices, bool jumpHeld, int width, int height, bool windowFocused)
+    {
+        FeedPointer(frameEdges, pointer, leftDown, height);
         bool overUi = EventSystem.current?.IsPointerOverUI(pointer) ?? false;
         Vector2 axes = windowFocused
-            ? steering.Resolve(DeviceAxes(), pointer, new Vector2(width * 0.5f, height * 0.5f), IsCursorOnScreen(), IsMouseButtonDown(MouseButton.Left), IsMouseButtonPressed(MouseButton.Left), overUi)
+            ? steering.Resolve(devices, pointer, new Vector2(width * 0.5f, height * 0.5f), cursorInWindow, leftDown, AnyPress(frameEdges), overUi)
             : Vector2.Zero;
+        FeedSteering(axes);
+        Input.SetButton("Jump", windowFocused && jumpHeld);
+    }
+
+    /// <summary>
+    /// Hands the aim to the game's joystick. The joystick caps each device axis on its own at its
+    /// pad's length, which would bend an aim of 17° or 60° into 45°; scaled as a whole to that
+    /// length, every direction arrives as it was meant.
+    /// </summary>
+    public static void FeedSteering(Vector2 aim)
+    {
+        Vector2 axes = SteeringMix.ToJoystickScale(aim);
         Input.SetAxis("Horizontal", axes.X);
         Input.SetAxis("Vertical", axes.Y);
-        Input.SetButton("Jump", windowFocused && JumpHeld());
     }
 
-    private static void FeedPointer(Vector2 pointer)
+    /// <summary>
+    /// The pointer's presses and releases in the order they happened, then where it is now: the UI
+    /// sees a down and an up even when both came between two frames.
+    /// </summary>
+    /// <param name="frameEdges">Presses and releases since the last frame, y down as the window counts.</param>
+    /// <param name="pointer">The pointer now, y up.</param>
+    public static void FeedPointer(ReadOnlySpan<ButtonEdge> frameEdges, Vector2 pointer, bool downNow, int windowHeight)
     {
-        bool pressed = IsMouseButtonPressed(MouseButton.Left);
-        bool released = IsMouseButtonReleased(MouseButton.Left);
-        bool down = IsMouseButtonDown(MouseButton.Left);
-        if (pressed && !down)
+        for (int i = 0; i < frameEdges.Length; i++)
         {
-            // Down and up within one frame: the UI still sees a click.
-            Pointer.Set(pointer, true);
-            Pointer.Set(pointer, false);
+            ButtonEdge edge = frameEdges[i];
+            Pointer.Set(new Vector2(edge.Position.X, windowHeight - edge.Position.Y), edge.Pressed);
         }
-        else if (released && down)
-        {
-            Pointer.Set(pointer, false);
-            Pointer.Set(pointer, true);
-        }
-        else
-        {
-            Pointer.Set(pointer, down);
-        }
+
+        Pointer.Set(pointer, downNow);
     }
 
-    private static void FeedKeys()
+    private static bool AnyPress(ReadOnlySpan<ButtonEdge> frameEdges)
+    {
+        for (int i = 0; i < frameEdges.Length; i++)
+        {
+            if (frameEdges[i].Pressed)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private void FeedKeys()
     {
         bool gamepad = IsGamepadAvailable(Gamepad);
         bool back = IsKeyDown(KeyboardKey.Escape) || (gamepad && IsGamepadButtonDown(Gamepad, GamepadButton.MiddleLeft));
-        Feed(KeyCode.Escape, back, IsKeyPressed(KeyboardKey.Escape) || (gamepad && IsGamepadButtonPressed(Gamepad, GamepadButton.MiddleLeft)));
-        Feed(KeyCode.Space, IsKeyDown(KeyboardKey.Space), IsKeyPressed(KeyboardKey.Space));
-        Feed(KeyCode.Return, IsKeyDown(KeyboardKey.Enter) || IsKeyDown(KeyboardKey.KpEnter), IsKeyPressed(KeyboardKey.Enter) || IsKeyPressed(KeyboardKey.KpEnter));
-        Feed(KeyCode.F11, IsKeyDown(KeyboardKey.F11), IsKeyPressed(KeyboardKey.F11));
+        Feed(KeyCode.Escape, back, WasPressed(KeyboardKey.Escape) || (gamepad && IsGamepadButtonPressed(Gamepad, GamepadButton.MiddleLeft)));
+        Feed(KeyCode.Space, IsKeyDown(KeyboardKey.Space), WasPressed(KeyboardKey.Space));
+        Feed(KeyCode.Return, IsKeyDown(KeyboardKey.Enter) || IsKeyDown(KeyboardKey.KpEnter), WasPressed(KeyboardKey.Enter) || WasPressed(KeyboardKey.KpEnter));
+        Feed(KeyCode.F11, IsKeyDown(KeyboardKey.F11), WasPressed(KeyboardKey.F11));
 
         // Backspace repeats while held, as text fields expect.
-        Feed(KeyCode.Backspace, IsKeyDown(KeyboardKey.Backspace), IsKeyPressed(KeyboardKey.Backspace) || IsKeyPressedRepeat(KeyboardKey.Backspace));
+        Feed(KeyCode.Backspace, IsKeyDown(KeyboardKey.Backspace), WasPressed(KeyboardKey.Backspace) || IsKeyPressedRepeat(KeyboardKey.Backspace));
     }
 
-    private static void Feed(KeyCode key, bool held, bool pressed)
+    /// <summary>A key's state this frame; a press counts even when the key is already up again.</summary>
+    public static void Feed(KeyCode key, bool held, bool pressed)
     {
         if (pressed)
         {
@@ -83,7 +138,6 @@ public sealed class DesktopInput
 
         Input.SetKey(key, held);
     }
-
     private static void FeedText()
     {
         for (int codepoint = GetCharPressed(); codepoint != 0; codepoint = GetCharPressed())

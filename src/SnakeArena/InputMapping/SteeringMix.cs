@@ -1,4 +1,5 @@
 using System.Numerics;
+using SnakeArena.Game;
 
 namespace SnakeArena.Desktop.InputMapping;
 
@@ -56,6 +57,16 @@ public sealed class SteeringMix
         Vector2 offset = cursor - centre;
         float length = offset.Length();
         return length < CursorDeadZonePixels ? Vector2.Zero : offset / length;
+    }
+
+    /// <summary>
+    /// The aim as the game's joystick takes device axes: the same direction, scaled as a whole to
+    /// the joystick's pad length, so that no axis is cut by its per-axis clamp.
+    /// </summary>
+    public static Vector2 ToJoystickScale(Vector2 aim)
+    {
+        float length = aim.Length();
+        return length > 0f && float.IsFinite(length) ? aim * (Virtualjoystick.StandardFrameCap / length) : Vector2.Zero;
     }
 
     private static Vector2 ClampLength(Vector2 v)

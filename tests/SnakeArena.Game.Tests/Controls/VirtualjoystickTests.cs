@@ -155,14 +155,15 @@ public class VirtualjoystickTests : GameTestBase
         Virtualjoystick joystick = StartRound(Virtualjoystick.Floating);
         Vector2 centre = PadCentre(joystick);
 
-        Vector2 firstTouch = centre + new Vector2(-120f, 90f);
+        // Both touches land on the drawn pad, which is all of the touch area.
+        Vector2 firstTouch = centre + new Vector2(-60f, 45f);
         PressAt(firstTouch);
         Assert.Equal(firstTouch, ScreenPointOf(joystick.JoystickRoot));
         Assert.True(joystick.inputvector.Length() < 1e-4f, "the pad lands centred under the finger");
         Release();
         Assert.Equal(RightRest, joystick.JoystickRoot.localPosition);
 
-        Vector2 secondTouch = centre + new Vector2(150f, -100f);
+        Vector2 secondTouch = centre + new Vector2(75f, -50f);
         PressAt(secondTouch);
         Assert.Equal(secondTouch, ScreenPointOf(joystick.JoystickRoot));
         Release();
