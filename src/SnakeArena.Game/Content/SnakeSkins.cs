@@ -3,51 +3,99 @@ using SnakeArena.Engine;
 namespace SnakeArena.Game;
 
 /// <summary>
-/// The fifteen snake skins, each two colours. The head and the odd body pieces wear the second
-/// colour, the even pieces the first, so every body is striped.
+/// The fifteen snake skins, from the free one to the rarest, each with a name, a price and two
+/// materials. The first material dresses the head on the skin page and in the menu and the even
+/// body pieces; the second dresses the head in play and the odd pieces. Both carry the same
+/// design (the second a shade deeper), so the head reads as the same skin wherever it is shown and
+/// the alternation adds a fine ring texture to the body. Why the prices climb as they do is in
+/// docs/skins.md.
 /// </summary>
 public static class SnakeSkins
 {
-    public readonly record struct Skin(string Name, uint Body, uint Stripe);
+    /// <summary>
+    /// One skin. A plain skin alternates its two colours piece by piece; a patterned one lays its
+    /// pattern over the whole body in both materials.
+    /// </summary>
+    public readonly record struct Skin(string Name, int Price, MaterialPattern Pattern, uint First, uint Second, int Length = 3, float Sheen = 0f);
+
+    /// <summary>How much darker the second material of a patterned skin is.</summary>
+    public const float SecondShade = 0.84f;
 
     private static readonly Skin[] skins =
     [
-        new("Neon Lime", 0x8CFF4F, 0x1FA34A),
-        new("Electric Blue", 0x4FB4FF, 0x1444C2),
-        new("Hot Pink", 0xFF5CAD, 0xB3186E),
-        new("Sunset", 0xFFB23F, 0xE8472E),
-        new("Violet", 0xBC86FF, 0x5E2DC8),
-        new("Lagoon", 0x4DF2E1, 0x0C8A9C),
-        new("Lemon Drop", 0xFFF25E, 0xE09A00),
-        new("Cherry", 0xFF6363, 0x8F1225),
-        new("Mint Choc", 0xA4FFD0, 0x6B4330),
-        new("Glacier", 0xEEF7FF, 0x74AEE3),
-        new("Tiger", 0xFF9B22, 0x2B1B12),
-        new("Bumblebee", 0xFFD624, 0x262626),
-        new("Galaxy", 0x9365FF, 0x1C2162),
-        new("Coral Reef", 0xFF826F, 0x25BFB0),
-        new("Candy Floss", 0xFF74D8, 0x71E3FF),
+        new("Mamba", 0, MaterialPattern.Plain, 0x8CF25A, 0x25A84E),
+        new("Riptide", 300, MaterialPattern.Plain, 0x5CCBFF, 0x1F6FE0),
+        new("Flamingo", 450, MaterialPattern.Plain, 0xFF8CC6, 0xE0338A),
+        new("Ember", 600, MaterialPattern.Gradient, 0xFFC23D, 0xF0402A, Length: 6),
+        new("Amethyst", 800, MaterialPattern.Stripes, 0xC8A0FF, 0x6A36D9, Length: 3),
+        new("Tiger", 1000, MaterialPattern.Stripes, 0xFF9A1F, 0x2A1A10, Length: 2),
+        new("Ladybug", 1300, MaterialPattern.Dots, 0xFF4242, 0x141414, Length: 3),
+        new("Aurora", 1700, MaterialPattern.Gradient, 0x3DF5C8, 0x8C5CFF, Length: 8),
+        new("Coral Reef", 2200, MaterialPattern.Stripes, 0xFF8A6E, 0x22C4B4, Length: 2),
+        new("Mint Chip", 2800, MaterialPattern.Dots, 0xA8FFD8, 0x6B3F22, Length: 2),
+        new("Cheetah", 3600, MaterialPattern.Dots, 0xFFCC3A, 0x4A2A10, Length: 3),
+        new("Venom", 4500, MaterialPattern.Stripes, 0xBEFF2E, 0x5A24A8, Length: 2),
+        new("Chrome", 6000, MaterialPattern.Gradient, 0xEEF3F9, 0x8C98AC, Length: 4, Sheen: 1f),
+        new("Gold Rush", 8000, MaterialPattern.Gradient, 0xFFE27A, 0xD48E18, Length: 4, Sheen: 1f),
+        new("Prism", 12000, MaterialPattern.Rainbow, 0xFF5A5A, 0xFF5A5A, Length: 2, Sheen: 0.6f),
     ];
 
     public static int Count => skins.Length;
 
+    /// <summary>The skin at <paramref name="index"/>, an index outside the table taken as the nearest end.</summary>
     public static Skin Get(int index) => skins[Math.Clamp(index, 0, skins.Length - 1)];
 
-    /// <summary>The material of the even pieces of a skin.</summary>
+    public static string Name(int index) => Get(index).Name;
+
+    public static int Price(int index) => Get(index).Price;
+
+    /// <summary>A fresh copy of the price list, one entry per skin (the skin page's scene setting).</summary>
+    public static int[] Prices()
+    {
+        var prices = new int[skins.Length];
+        for (int i = 0; i < skins.Length; i++)
+        {
+            prices[i] = skins[i].Price;
+        }
+
+        return prices;
+    }
+
+    /// <summary>The first material: the head on the skin page and in the menu, and the even pieces.</summary>
     public static Material BodyMaterial(int index)
     {
         Skin skin = Get(index);
-        return new Material(Color.FromHex(skin.Body)) { secondaryColor = Color.FromHex(skin.Stripe), name = skin.Name };
+        return new Material(Color.FromHex(skin.First))
+        {
+            name = skin.Name,
+            secondaryColor = Color.FromHex(skin.Second),
+            pattern = skin.Pattern,
+            stripeLength = skin.Length,
+            sheen = skin.Sheen,
+        };
     }
 
-    /// <summary>The material of the head and the odd pieces of a skin.</summary>
+    /// <summary>The second material: the head in play, and the odd pieces.</summary>
     public static Material StripeMaterial(int index)
     {
         Skin skin = Get(index);
-        return new Material(Color.FromHex(skin.Stripe)) { secondaryColor = Color.FromHex(skin.Body), name = skin.Name + " stripe" };
+        Material second = BodyMaterial(index);
+        second.name = skin.Name + " (second)";
+        if (skin.Pattern == MaterialPattern.Plain)
+        {
+            second.color = Color.FromHex(skin.Second);
+            second.secondaryColor = Color.FromHex(skin.First);
+        }
+        else
+        {
+            second.color = second.color * SecondShade;
+            second.secondaryColor = second.secondaryColor * SecondShade;
+        }
+
+        return second;
     }
 
-    /// <summary>The two material arrays the play scene's controller holds, one entry per skin.</summary>
+    /// <summary>The two material arrays a scene holds, one entry per skin: first materials, then second.</summary>
     public static void CreateMaterials(out Material[] snakeMaterials, out Material[] snakeMaterials2)
     {
         snakeMaterials = new Material[skins.Length];

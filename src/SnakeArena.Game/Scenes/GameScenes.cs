@@ -10,6 +10,9 @@ public static class GameScenes
     public const string UpgradePage = "UpgradePage";
     public const string GameScene = "GameScene";
 
+    /// <summary>A gallery of the skins for screenshots; nothing in the game loads it.</summary>
+    public const string SkinSheet = "SkinSheet";
+
     /// <summary>The scene the executable opens first.</summary>
     public static string FirstScene => PushController;
 
@@ -17,7 +20,8 @@ public static class GameScenes
     {
         SceneManager.Register(PushController, 0, PushControllerBuilder.Build);
         SceneManager.Register(Menu, 1, StartScreenBuilder.BuildMenu);
-        SceneManager.Register(UpgradePage, 2, StartScreenBuilder.BuildUpgradePage);
+        SceneManager.Register(UpgradePage, 2, UpgradePageBuilder.Build);
         SceneManager.Register(GameScene, 3, GameSceneBuilder.Build);
+        SceneManager.Register(SkinSheet, 90, SkinSheetBuilder.Build);
     }
 }

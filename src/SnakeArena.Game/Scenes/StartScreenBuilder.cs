@@ -5,9 +5,8 @@ using static SnakeArena.Game.Scenes.HudParts;
 namespace SnakeArena.Game.Scenes;
 
 /// <summary>
-/// Builds the start screen used by the menu scene and, until the skin page exists, by the skin
-/// page's scene: title, nickname field, the two play buttons, last and best size, coins, the
-/// big-start offer and the exit confirmation.
+/// Builds the start screen of the menu scene: title, nickname field, the two play buttons, last
+/// and best size, coins, the big-start offer and the exit confirmation.
 /// </summary>
 public static class StartScreenBuilder
 {
@@ -17,11 +16,7 @@ public static class StartScreenBuilder
     private static readonly Color FieldColor = Color.FromHex(0x0B1126);
     private static readonly Color BattleColor = Color.FromHex(0xFF7A3C);
 
-    public static void BuildMenu(Scene scene) => Build(skinPageNote: false);
-
-    public static void BuildUpgradePage(Scene scene) => Build(skinPageNote: true);
-
-    private static void Build(bool skinPageNote)
+    public static void BuildMenu(Scene scene)
     {
         EventSystem.Ensure(World.Current);
         Canvas canvas = UIObject.CreateCanvas(CanvasName, sortingOrder: 10);
@@ -36,7 +31,7 @@ public static class StartScreenBuilder
         screen.page = page;
         BuildTitle(screen, page.transform);
         BuildCoins(screen, page.transform);
-        BuildDetails(screen, page.transform, skinPageNote);
+        BuildDetails(screen, page.transform);
         BuildLoading(screen, screenObject.transform);
 
         BuildBigStartOffer(root);
@@ -86,7 +81,7 @@ public static class StartScreenBuilder
         screen.PlayerLevelTxt = Label("PlayerLevelTxt", page, TopLeft, new Vector2(110f, -46f), new Vector2(180f, 44f), "Level 1", 28, TextColor);
     }
 
-    private static void BuildDetails(StartScreen screen, Transform page, bool skinPageNote)
+    private static void BuildDetails(StartScreen screen, Transform page)
     {
         Image details = RoundEndPagesBuilder.FramedPanel("details", page, new Vector2(600f, 420f));
         details.transform.localPosition = new Vector3(0f, -92f, 0f);
@@ -102,11 +97,6 @@ public static class StartScreenBuilder
         Image scores = Panel("Scores", panel, Centre, new Vector2(0f, -128f), new Vector2(520f, 96f), RoundEndPagesBuilder.InsetColor, 18f);
         screen.finalScore = Label("finalScore", scores.transform, Centre, new Vector2(0f, 20f), new Vector2(500f, 36f), string.Empty, 24, TextColor);
         screen.bestScore = Label("bestScore", scores.transform, Centre, new Vector2(0f, -20f), new Vector2(500f, 36f), string.Empty, 24, RoundEndPagesBuilder.GoldColor);
-
-        if (skinPageNote)
-        {
-            Label("SkinPageNote", page, BottomCentre, new Vector2(0f, 26f), new Vector2(800f, 34f), "The skin shop opens soon: keep collecting coins!", 24, DimTextColor);
-        }
     }
 
     private static InputField BuildNameField(Transform panel)

@@ -46,6 +46,8 @@ public sealed class ArtAtlas : IDisposable
         cellsByName["icon"] = Add(ProceduralArt.Star);
         cellsByName["star"] = cellsByName["icon"];
         cellsByName["shaded"] = ShadedDisc;
+        Sheen = Add(ProceduralArt.Sheen);
+        cellsByName["chevron"] = Add(ProceduralArt.Chevron);
 
         // The solid square sits in the last cell, away from the shapes, inside a clear margin, and
         // is sampled well inside its edge: at small mip levels it must not bleed into a neighbour.
@@ -72,6 +74,9 @@ public sealed class ArtAtlas : IDisposable
     public Rectangle ShadedDisc { get; }
 
     public Rectangle Solid { get; }
+
+    /// <summary>The shine laid over a metal skin's pieces: white, its strength in alpha.</summary>
+    public Rectangle Sheen { get; }
 
     /// <summary>The cell of a built-in sprite; unknown names draw as a disc.</summary>
     public Rectangle CellOf(string name) => cellsByName.TryGetValue(name, out Rectangle cell) ? cell : Disc;

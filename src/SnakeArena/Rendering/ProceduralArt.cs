@@ -70,6 +70,40 @@ public static class ProceduralArt
         alpha = Edge(r, 1f, 0.05f);
     }
 
+    /// <summary>
+    /// The shine of polished metal on a body piece: a bright rim, brightest toward the upper left
+    /// where the light comes from, and a sharp highlight. Whatever part of a piece the piece in
+    /// front leaves uncovered, its edge catches the light.
+    /// </summary>
+    public static void Sheen(float x, float y, out float grey, out float alpha)
+    {
+        float r = MathF.Sqrt((x * x) + (y * y));
+        float toLight = r > 1e-4f ? ((-x * 0.7071f) + (-y * 0.7071f)) / r : 0f;
+        float rim = MathF.Exp(-MathF.Pow((r - 0.8f) / 0.11f, 2f)) * (0.45f + (0.55f * MathF.Max(0f, toLight)));
+        float hx = x + 0.3f, hy = y + 0.34f;
+        float highlight = MathF.Exp(-((hx * hx) + (hy * hy)) * 14f);
+        float backRim = MathF.Exp(-MathF.Pow((r - 0.86f) / 0.07f, 2f)) * 0.35f * MathF.Max(0f, -toLight);
+        grey = 1f;
+        alpha = Math.Clamp(MathF.Max(MathF.Max(rim, highlight * 0.9f), backRim), 0f, 1f) * Edge(r, 1f, 0.05f);
+    }
+
+    /// <summary>A rounded chevron pointing right (toward the last column): the arrows of pages.</summary>
+    public static void Chevron(float x, float y, out float grey, out float alpha)
+    {
+        // Distance to the two strokes of a ">" from (-0.35, ±0.7) to (0.35, 0).
+        float d = MathF.Min(SegmentDistance(x, y, -0.3f, -0.7f, 0.35f, 0f), SegmentDistance(x, y, -0.3f, 0.7f, 0.35f, 0f));
+        grey = 1f;
+        alpha = Edge(d, 0.17f, 0.04f);
+    }
+
+    private static float SegmentDistance(float px, float py, float ax, float ay, float bx, float by)
+    {
+        float dx = bx - ax, dy = by - ay;
+        float t = Math.Clamp((((px - ax) * dx) + ((py - ay) * dy)) / ((dx * dx) + (dy * dy)), 0f, 1f);
+        float cx = ax + (t * dx) - px, cy = ay + (t * dy) - py;
+        return MathF.Sqrt((cx * cx) + (cy * cy));
+    }
+
     public static void Heart(float x, float y, out float grey, out float alpha)
     {
         // The classic implicit heart, y flipped because rows run downward.

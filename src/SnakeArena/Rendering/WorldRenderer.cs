@@ -20,6 +20,10 @@ public sealed class WorldRenderer
     private const float GlowScale = 2.6f;
     private const float WallBandPerThickness = 6f;
 
+    // A metal skin's glint: one every so many pieces, travelling this many glint spacings a second.
+    private const float GlintSpacing = 18f;
+    private const float GlintSpeed = 0.55f;
+
     private static readonly RlColor EyeWhite = new(246, 248, 255, 255);
     private static readonly RlColor Pupil = new(14, 16, 28, 255);
 
@@ -318,13 +322,7 @@ public sealed class WorldRenderer
             return mesh.color;
         }
 
-        EngineColor colour = material.color;
-        if (material.pattern == 1 && material.stripeLength > 0 && (mesh.patternIndex / material.stripeLength) % 2 == 1)
-        {
-            colour = material.secondaryColor;
-        }
-
-        return colour * mesh.color;
+        return material.ColorAt(mesh.patternIndex) * mesh.color;
     }
 
     private void DrawMeshGlow(MeshRenderer mesh, Vector2 centre, float pixelsPerUnit)
@@ -346,12 +344,62 @@ public sealed class WorldRenderer
                 break;
             case MeshShape.Head:
                 Quad(art.Texture, art.ShadedDisc, centre, diameter, diameter, 0f, tint, false);
+                DrawSheen(mesh, centre, diameter, tint.A);
                 DrawEyes(mesh, centre, diameter * 0.5f, tint.A);
                 break;
             default:
                 Quad(art.Texture, art.ShadedDisc, centre, diameter, diameter, 0f, tint, false);
+                DrawSheen(mesh, centre, diameter, tint.A);
+                DrawSpot(mesh, centre, diameter * 0.5f, tint.A);
                 break;
         }
+    }
+
+    /// <summary>
+    /// A metal skin's shine: a bright rim and highlight over the disc, stronger where a glint is
+    /// passing. The glint runs from head to tail, so a polished snake seems to catch the light.
+    /// </summary>
+    private void DrawSheen(MeshRenderer mesh, Vector2 centre, float diameter, byte alpha)
+    {
+        float sheen = mesh.material?.sheen ?? 0f;
+        if (sheen <= 0f)
+        {
+            return;
+        }
+
+        float glint = MathF.Cos(MathF.Tau * ((mesh.patternIndex / GlintSpacing) - (Time.time * GlintSpeed)));
+        glint = MathF.Pow(MathF.Max(0f, glint), 10f);
+        float strength = Math.Clamp(sheen * (0.55f + (0.45f * glint)), 0f, 1f);
+        Quad(art.Texture, art.Sheen, centre, diameter, diameter, 0f, new RlColor((byte)255, (byte)255, (byte)255, (byte)(alpha * strength)), false);
+    }
+
+    /// <summary>
+    /// A spotted skin's spot: on the back half of the piece, which the piece in front leaves
+    /// uncovered, to the left and right in turn like the spots of a ladybird.
+    /// </summary>
+    private void DrawSpot(MeshRenderer mesh, Vector2 centre, float radius, byte alpha)
+    {
+        Material? material = mesh.material;
+        if (material is null || radius < 2f || !material.HasSpotAt(mesh.patternIndex))
+        {
+            return;
+        }
+
+        Vector3 f = mesh.transform.forward;
+        var heading = new Vector3(f.X, 0f, f.Z);
+        if (heading.LengthSquared() < 1e-8f)
+        {
+            heading = Vector3.UnitZ;
+        }
+
+        Vector2 ahead = view.ScreenDirection(heading);
+        var side = new Vector2(-ahead.Y, ahead.X);
+        float across = (mesh.patternIndex / Math.Max(1, material.stripeLength)) % 2 == 0 ? 1f : -1f;
+        Vector2 at = centre - (ahead * (radius * 0.42f)) + (side * (radius * 0.34f * across));
+        RlColor colour = RenderColors.ToRaylib(material.secondaryColor * mesh.color);
+        colour.A = (byte)(colour.A * alpha / 255);
+        float size = radius * 0.62f;
+        Quad(art.Texture, art.ShadedDisc, at, size, size, 0f, colour, false);
     }
 
     private float MeshDiameter(MeshRenderer mesh, float pixelsPerUnit)
