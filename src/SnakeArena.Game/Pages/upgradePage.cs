@@ -51,6 +51,7 @@ public class upgradePage : MonoBehaviour
     public Text? skinCountTxt;
 
     private Action? closeHandler;
+    private Action? pathHandler;
 
     private int LastSkin => totalSnakes - 1;
 
@@ -58,6 +59,10 @@ public class upgradePage : MonoBehaviour
     {
         mee = this;
         closeHandler = close;
+        pathHandler = generatePath;
+
+        // The decorative snake's head asks for the next stretch of path through this hook.
+        snakeHeadDummy.generatePath = pathHandler;
     }
 
     protected override void Start()
@@ -72,6 +77,11 @@ public class upgradePage : MonoBehaviour
         if (ReferenceEquals(mee, this))
         {
             mee = null;
+        }
+
+        if (ReferenceEquals(snakeHeadDummy.generatePath, pathHandler))
+        {
+            snakeHeadDummy.generatePath = null;
         }
     }
 
@@ -102,7 +112,7 @@ public class upgradePage : MonoBehaviour
 
         spinnerUnlockCheck.instance?.setItemBtns(scrollCount);
         PlayEntrance();
-        AdvertHooks.RunActions(AdPage.Upgrade, 1, 0);
+        AdvertHooks.RunActions(AdManager.PageType.Upgrade, 1, 0);
         BackButton.Register(this, closeHandler!);
     }
 
@@ -228,6 +238,8 @@ public class upgradePage : MonoBehaviour
             displayCoins();
             ShowVideoReward();
         }
+
+        CoinsClaimPopHandler.instance?.Open(reward, AdManager.RewardDescType.Other);
     }
 
     private void ShowVideoReward()

@@ -32,7 +32,6 @@ public static class UpgradePageBuilder
     private static readonly Vector2 BottomRight = new(1f, 0f);
 
     private static readonly Color Background = Color.FromHex(0x070B1A);
-    private static readonly Color GroundColour = Color.FromHex(0x0E1633);
     private static readonly Color ArrowColour = Color.FromHex(0xF2F5FF);
     private static readonly Color SelectColour = AccentColor;
     private static readonly Color BuyColour = Color.FromHex(0xE8A317);
@@ -64,7 +63,7 @@ public static class UpgradePageBuilder
         CameraRig.BuildCueTable(GameClips.MenuTable());
 
         BuildPreview(page);
-        BuildBackdrop();
+        BuildBackdrop(page);
     }
 
     private static void BuildTop(upgradePage page, Transform scroller)
@@ -244,22 +243,15 @@ public static class UpgradePageBuilder
         return renderer;
     }
 
-    /// <summary>The main camera over a stretch of the arena's floor, behind the page.</summary>
-    private static void BuildBackdrop()
+    /// <summary>The main camera, which follows the decorative snake up its lane behind the page.</summary>
+    private static void BuildBackdrop(upgradePage page)
     {
-        var ground = new GameObject("Backdrop");
-        SpriteRenderer floor = ground.AddComponent<SpriteRenderer>();
-        floor.sprite = Sprite.Builtin("ground");
-        floor.size = new Vector2(600f, 600f);
-        floor.color = GroundColour;
-        floor.sortingOrder = -100;
-
         var cameraObject = new GameObject("Main Camera") { tag = "MainCamera" };
-        cameraObject.transform.position = new Vector3(0f, CameraRig.MainCameraHeight, 0f);
         cameraObject.transform.rotation = MathX.LookRotation(-Vector3.UnitY, Vector3.UnitZ);
         Camera camera = cameraObject.AddComponent<Camera>();
         camera.fieldOfView = CameraRig.MainFieldOfView;
         camera.backgroundColor = Background;
         camera.cullingMask = ~((1 << PreviewLayer) | (1 << UiLayer));
+        SkinPagePathBuilder.Build(page, camera);
     }
 }
