@@ -19,21 +19,21 @@ public static class SnakeSkins
     public readonly record struct Skin(string Name, int Price, MaterialPattern Pattern, uint First, uint Second, int Length = 3, float Sheen = 0f);
 
     /// <summary>How much darker the second material of a patterned skin is.</summary>
-    public const float SecondShade = 0.84f;
+    public const float SecondShade = 0.9f;
 
     private static readonly Skin[] skins =
     [
         new("Mamba", 0, MaterialPattern.Plain, 0x8CF25A, 0x25A84E),
         new("Riptide", 300, MaterialPattern.Plain, 0x5CCBFF, 0x1F6FE0),
         new("Flamingo", 450, MaterialPattern.Plain, 0xFF8CC6, 0xE0338A),
-        new("Ember", 600, MaterialPattern.Gradient, 0xFFC23D, 0xF0402A, Length: 6),
+        new("Ember", 600, MaterialPattern.Gradient, 0xFF8A2A, 0xD9143C, Length: 6),
         new("Amethyst", 800, MaterialPattern.Stripes, 0xC8A0FF, 0x6A36D9, Length: 3),
         new("Tiger", 1000, MaterialPattern.Stripes, 0xFF9A1F, 0x2A1A10, Length: 2),
         new("Ladybug", 1300, MaterialPattern.Dots, 0xFF4242, 0x141414, Length: 3),
-        new("Aurora", 1700, MaterialPattern.Gradient, 0x3DF5C8, 0x8C5CFF, Length: 8),
+        new("Aurora", 1700, MaterialPattern.Gradient, 0x4DFFB0, 0xFF6EC7, Length: 8),
         new("Coral Reef", 2200, MaterialPattern.Stripes, 0xFF8A6E, 0x22C4B4, Length: 2),
         new("Mint Chip", 2800, MaterialPattern.Dots, 0xA8FFD8, 0x6B3F22, Length: 2),
-        new("Cheetah", 3600, MaterialPattern.Dots, 0xFFCC3A, 0x4A2A10, Length: 3),
+        new("Galaxy", 3600, MaterialPattern.Dots, 0x5B6CFF, 0xF4F6FF, Length: 2, Sheen: 0.25f),
         new("Venom", 4500, MaterialPattern.Stripes, 0xBEFF2E, 0x5A24A8, Length: 2),
         new("Chrome", 6000, MaterialPattern.Gradient, 0xEEF3F9, 0x8C98AC, Length: 4, Sheen: 1f),
         new("Gold Rush", 8000, MaterialPattern.Gradient, 0xFFE27A, 0xD48E18, Length: 4, Sheen: 1f),

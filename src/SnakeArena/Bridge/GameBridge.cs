@@ -17,6 +17,9 @@ public sealed class GameBridge : IGameProbe
 
         // The big start the watch-video offer grants: the player's snake begins 500 points bigger.
         GameManagerArena.startWithBigSize = bigStart;
+
+        // A round started straight from the command line wears the chosen skin, as one from the menu does.
+        GameManagerArena.selectedSnakeIndex = PlayerPrefs.GetInt(SavedKeys.Spinner, SavedKeys.SpinnerDefault);
         if (mode is not { } m)
         {
             return;

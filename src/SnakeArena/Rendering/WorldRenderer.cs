@@ -398,7 +398,7 @@ public sealed class WorldRenderer
         Vector2 at = centre - (ahead * (radius * 0.42f)) + (side * (radius * 0.34f * across));
         RlColor colour = RenderColors.ToRaylib(material.secondaryColor * mesh.color);
         colour.A = (byte)(colour.A * alpha / 255);
-        float size = radius * 0.62f;
+        float size = radius * 0.74f;
         Quad(art.Texture, art.ShadedDisc, at, size, size, 0f, colour, false);
     }
 
