@@ -236,7 +236,9 @@ public sealed class ShowcaseSnakeTests : IDisposable
     {
         GameScenes.RegisterAll();
         host.LoadScene(GameScenes.UpgradePage);
-        snakeDummy snake = Snake(new Vector3(0f, 0f, 0f), Vector3.UnitZ, pieces: 6);
+
+        // Far from the page's own decorative snake and its lane, which would make this one turn away.
+        snakeDummy snake = Snake(new Vector3(3000f, 0f, 0f), Vector3.UnitZ, pieces: 6);
         snake.transform.localScale = new Vector3(2f, 2f, 2f);
 
         host.Step(60 * 3);

@@ -103,13 +103,14 @@ public class StartScreenTests : GameTestBase
     }
 
     [Fact]
-    public void The_skin_page_scene_shows_the_start_screen_until_the_skin_page_exists()
+    public void The_skin_page_scene_shows_the_skin_page_instead_of_the_start_screen()
     {
         Host.LoadScene("UpgradePage");
         Host.Step();
 
-        Assert.NotNull(StartScreen.mee);
-        Assert.True(StartScreen.mee!.page!.activeSelf);
+        Assert.Null(StartScreen.mee);
+        Assert.NotNull(upgradePage.mee);
+        Assert.True(upgradePage.mee!.gameObject.activeSelf);
     }
 
     [Fact]
