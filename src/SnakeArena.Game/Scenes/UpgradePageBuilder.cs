@@ -110,15 +110,15 @@ public static class UpgradePageBuilder
 
     private static void BuildNamePlate(upgradePage page, Transform scroller)
     {
-        page.skinNameTxt = Label("skinNameTxt", scroller, Centre, new Vector2(0f, -112f), new Vector2(700f, 64f), string.Empty, 46, TextColor);
+        page.skinNameTxt = Label("skinNameTxt", scroller, Centre, new Vector2(0f, -96f), new Vector2(700f, 64f), string.Empty, 46, TextColor);
         page.skinNameTxt.fontStyle = FontStyle.Bold;
         page.skinNameTxt.gameObject.AddComponent<Shadow>().effectDistance = new Vector2(0f, -3f);
-        page.skinCountTxt = Label("skinCountTxt", scroller, Centre, new Vector2(0f, -154f), new Vector2(300f, 34f), string.Empty, 24, DimTextColor);
+        page.skinCountTxt = Label("skinCountTxt", scroller, Centre, new Vector2(0f, -134f), new Vector2(300f, 30f), string.Empty, 24, DimTextColor);
     }
 
     private static void BuildItemButtons(upgradePage page, Transform scroller)
     {
-        GameObject holder = Node("ItemButtons", scroller, BottomCentre, new Vector2(0f, 84f), new Vector2(300f, 88f));
+        GameObject holder = Node("ItemButtons", scroller, BottomCentre, new Vector2(0f, 66f), new Vector2(300f, 88f));
         spinnerUnlockCheck check = holder.AddComponent<spinnerUnlockCheck>();
 
         Image buy = Panel("BuyBtn", holder.transform, Centre, Vector2.Zero, new Vector2(280f, 84f), BuyColour, 26f);
@@ -133,13 +133,13 @@ public static class UpgradePageBuilder
 
         check.SelectBtn = HudParts.Button("SelectBtn", holder.transform, Centre, Vector2.Zero, new Vector2(280f, 84f), "Select", SelectColour, check.selectSpinner).gameObject;
 
-        Text wearing = Label("wearingMark", holder.transform, Centre, new Vector2(0f, 64f), new Vector2(300f, 30f), "Now wearing", 22, AccentColor);
+        Text wearing = Label("wearingMark", holder.transform, Centre, new Vector2(0f, 57f), new Vector2(300f, 26f), "Now wearing", 21, AccentColor);
         check.wearingMark = wearing.gameObject;
     }
 
     private static void BuildVideoButton(upgradePage page, Transform scroller)
     {
-        Image video = Panel("watchVideoBtn", scroller, BottomRight, new Vector2(-160f, 84f), new Vector2(250f, 84f), VideoColour, 26f);
+        Image video = Panel("watchVideoBtn", scroller, BottomRight, new Vector2(-160f, 68f), new Vector2(250f, 84f), VideoColour, 26f);
         Button button = video.gameObject.AddComponent<Button>();
         button.targetGraphic = video;
         button.onClick.AddListener(page.watchVideoBtnClick);
