@@ -13,10 +13,11 @@ namespace SnakeArena.Game;
 public static class SnakeSkins
 {
     /// <summary>
-    /// One skin. A plain skin alternates its two colours piece by piece; a patterned one lays its
-    /// pattern over the whole body in both materials.
+    /// One skin: its first colour (<paramref name="Body"/>) and second (<paramref name="Stripe"/>).
+    /// A plain skin alternates the two piece by piece; a patterned one lays its pattern over the
+    /// whole body in both materials. Pictures that draw a skin from two colours use these two.
     /// </summary>
-    public readonly record struct Skin(string Name, int Price, MaterialPattern Pattern, uint First, uint Second, int Length = 3, float Sheen = 0f);
+    public readonly record struct Skin(string Name, int Price, MaterialPattern Pattern, uint Body, uint Stripe, int Length = 3, float Sheen = 0f);
 
     /// <summary>How much darker the second material of a patterned skin is.</summary>
     public const float SecondShade = 0.9f;
@@ -37,7 +38,7 @@ public static class SnakeSkins
         new("Venom", 4500, MaterialPattern.Stripes, 0xBEFF2E, 0x5A24A8, Length: 2),
         new("Chrome", 6000, MaterialPattern.Gradient, 0xEEF3F9, 0x8C98AC, Length: 4, Sheen: 1f),
         new("Gold Rush", 8000, MaterialPattern.Gradient, 0xFFE27A, 0xD48E18, Length: 4, Sheen: 1f),
-        new("Prism", 12000, MaterialPattern.Rainbow, 0xFF5A5A, 0xFF5A5A, Length: 2, Sheen: 0.6f),
+        new("Prism", 12000, MaterialPattern.Rainbow, 0xFF5A5A, 0x5AB8FF, Length: 2, Sheen: 0.6f),
     ];
 
     public static int Count => skins.Length;
@@ -65,10 +66,10 @@ public static class SnakeSkins
     public static Material BodyMaterial(int index)
     {
         Skin skin = Get(index);
-        return new Material(Color.FromHex(skin.First))
+        return new Material(Color.FromHex(skin.Body))
         {
             name = skin.Name,
-            secondaryColor = Color.FromHex(skin.Second),
+            secondaryColor = Color.FromHex(skin.Stripe),
             pattern = skin.Pattern,
             stripeLength = skin.Length,
             sheen = skin.Sheen,
@@ -83,8 +84,8 @@ public static class SnakeSkins
         second.name = skin.Name + " (second)";
         if (skin.Pattern == MaterialPattern.Plain)
         {
-            second.color = Color.FromHex(skin.Second);
-            second.secondaryColor = Color.FromHex(skin.First);
+            second.color = Color.FromHex(skin.Stripe);
+            second.secondaryColor = Color.FromHex(skin.Body);
         }
         else
         {
