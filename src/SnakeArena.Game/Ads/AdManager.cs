@@ -85,7 +85,7 @@ public partial class AdManager : MonoBehaviour, IAdvertOrchestrator
     public GameObject? Loading;
     public GameCategory Game_Category = GameCategory.Driving;
     public float menuAdDelay = 1f;
-    public string AllCommonUrl = AdLinks.AllCommonUrl;
+    public string AllCommonUrl = AdConfiguration.AllCommonUrl;
     public List<int> RatingPopInLevels = [];
     public List<int> SharingPopInLevels = [];
     public List<int> Watchvideoupgradelevelcomplete = [];
@@ -195,7 +195,7 @@ public partial class AdManager : MonoBehaviour, IAdvertOrchestrator
     {
         int index = (int)category;
         string file = index >= 0 && index < MenuAdFiles.Length ? MenuAdFiles[index] : MenuAdFiles[^1];
-        return AdLinks.ConfigurationFolder + file;
+        return AdConfiguration.ConfigurationFolder + file;
     }
 
     /// <summary>Every child of the canvas but its last three is a pop-up.</summary>

@@ -13,10 +13,10 @@ public partial class AllAdsHandler : MonoBehaviour
 {
     public IAdmobInterstitial? AdmobInterstitial;
     public IAdmobRewardBasedVideo? AdmobRewardBasedVideo;
-    public string AdmobAdUnitID = AdLinks.AdmobAdUnitID;
-    public string AdmobRewardID = AdLinks.AdmobRewardID;
-    public string QuorvexGameID = AdLinks.QuorvexGameID;
-    public string QuorvexPlacementId = AdLinks.QuorvexPlacementId;
+    public string AdmobAdUnitID = AdConfiguration.AdmobAdUnitID;
+    public string AdmobRewardID = AdConfiguration.AdmobRewardID;
+    public string QuorvexGameID = AdConfiguration.QuorvexGameID;
+    public string QuorvexPlacementId = AdConfiguration.QuorvexPlacementId;
     public static AllAdsHandler? instance;
     public bool IsQuorvexVideoRequested;
     public bool IsQuorvexAdRequested;
@@ -27,8 +27,8 @@ public partial class AllAdsHandler : MonoBehaviour
     public bool IsEnableQuorvexReward;
     public int RequestNextAdInFail;
     public int IsFBAdsOn;
-    public string FBInterstitialID = AdLinks.FBInterstitialID;
-    public string FBRewardedID = AdLinks.FBRewardedID;
+    public string FBInterstitialID = AdConfiguration.FBInterstitialID;
+    public string FBRewardedID = AdConfiguration.FBRewardedID;
     public int RequestCount;
 
     private static IAdmobSdk? Admob => AdNetworks.Admob;

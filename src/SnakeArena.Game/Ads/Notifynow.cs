@@ -92,7 +92,7 @@ public class Notifynow : MonoBehaviour
         var notification = new LocalNotification(
             Id: Random.Shared.Next(0, MaxRandomId),
             Delay: TimeSpan.FromHours(hours),
-            Title: AdLinks.ProductName,
+            Title: AdConfiguration.ProductName,
             Message: " " + text,
             Sound: true,
             Vibrate: true,

@@ -183,7 +183,7 @@ public class InterstitialFallbackTests : AdTestBase
         Adapter.SetIds("interstitial-7", string.Empty, string.Empty);
 
         Assert.Equal("interstitial-7", Adapter.FBInterstitialID);
-        Assert.Equal(AdLinks.FBRewardedID, Adapter.FBRewardedID);
+        Assert.Equal(AdConfiguration.FBRewardedID, Adapter.FBRewardedID);
         Assert.Equal(quorvex, Adapter.QuorvexGameID);
     }
 }

@@ -56,6 +56,7 @@ public class PopUpCheckTests : AdTestBase
     [InlineData(RateAnswer.ClosedWithTheRest)]
     public void A_due_rate_pop_up_opens_after_its_delay_and_the_flow_goes_on_once_it_closes(RateAnswer answer)
     {
+        GameLinks.StoreListingUrl = "https://store.example/snake-arena";
         AdManager ads = StartFirstScene(sceneValues: a => a.RatingPopInLevels = [3]);
         RatePopHandler rate = RatePopHandler.instance!;
 

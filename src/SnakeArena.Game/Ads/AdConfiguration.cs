@@ -1,10 +1,11 @@
 namespace SnakeArena.Game;
 
 /// <summary>
-/// The configuration values of the advert layer: the configuration host and the networks' ids.
-/// The pages it opens are the game's links, kept with the others in <see cref="GameLinks"/>.
+/// The advert layer's own configuration values: the game's names as the networks and reminders
+/// know it, the configuration host, and the networks' ids (the house networks accept any). The
+/// pages it opens are the game's links, kept with the others in <see cref="GameLinks"/>.
 /// </summary>
-public static class AdLinks
+public static class AdConfiguration
 {
     public const string ProductName = "Snake Arena";
 
@@ -12,7 +13,9 @@ public static class AdLinks
 
     public const string ConfigurationFolder = "https://config.snake-arena.example/ads/";
 
-    public const string AllCommonUrl = ConfigurationFolder + "allcomman.xml";
+    public const string CommonFile = "allcomman.xml";
+
+    public const string AllCommonUrl = ConfigurationFolder + CommonFile;
 
     public const string AdmobAdUnitID = "house-interstitial";
 
