@@ -7,16 +7,23 @@ namespace SnakeArena.Game;
 /// </summary>
 public static class AdNetworks
 {
-    public static IAdmobSdk? Admob { get; private set; }
+    // Plain fields, so that a fresh run's reset of the game's statics clears them.
+    private static IAdmobSdk? installedAdmob;
+    private static IQuorvexSdk? installedQuorvex;
+    private static IAudienceNetworkSdk? installedAudience;
 
-    public static IQuorvexSdk? Quorvex { get; private set; }
+    public static IAdmobSdk? Admob => installedAdmob;
 
-    public static IAudienceNetworkSdk? Audience { get; private set; }
+    public static IQuorvexSdk? Quorvex => installedQuorvex;
+
+    public static IAudienceNetworkSdk? Audience => installedAudience;
+
+    public static bool AnyInstalled => installedAdmob is not null || installedQuorvex is not null || installedAudience is not null;
 
     public static void Install(IAdmobSdk? admob, IQuorvexSdk? quorvex, IAudienceNetworkSdk? audience)
     {
-        Admob = admob;
-        Quorvex = quorvex;
-        Audience = audience;
+        installedAdmob = admob;
+        installedQuorvex = quorvex;
+        installedAudience = audience;
     }
 }

@@ -6,7 +6,9 @@ namespace SnakeArena.Game;
 /// </summary>
 public static class LocalNotifications
 {
-    public static ILocalNotifications? Current { get; private set; }
+    private static ILocalNotifications? current;
 
-    public static void Install(ILocalNotifications? facility) => Current = facility;
+    public static ILocalNotifications? Current => current;
+
+    public static void Install(ILocalNotifications? facility) => current = facility;
 }

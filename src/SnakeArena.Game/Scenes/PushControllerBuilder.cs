@@ -17,7 +17,7 @@ public static class PushControllerBuilder
     public static void Build(Scene scene)
     {
         EventSystem.Ensure(World.Current);
-        if (AdNetworks.Admob is null && AdNetworks.Quorvex is null && AdNetworks.Audience is null)
+        if (!AdNetworks.AnyInstalled)
         {
             HouseAdNetworks.Install(new BuiltInHouseCreatives());
         }

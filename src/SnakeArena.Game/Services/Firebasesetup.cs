@@ -15,7 +15,9 @@ public static class Firebasesetup
     public const string LevelFail = "Level Fail";
 
     /// <summary>The last event logged, for the pages' tests; null before the first.</summary>
-    public static (string LevelName, string ContentType)? LastEvent { get; private set; }
+    private static (string LevelName, string ContentType)? lastEvent;
+
+    public static (string LevelName, string ContentType)? LastEvent => lastEvent;
 
     public static void SetGameAnalyticsEvent(AdManager.PageType page, int LvlNo)
     {
@@ -32,7 +34,7 @@ public static class Firebasesetup
         }
 
         string levelName = "Level" + LvlNo.ToString(CultureInfo.InvariantCulture);
-        LastEvent = (levelName, contentType);
+        lastEvent = (levelName, contentType);
         Log.Info($"Analytics: level_start level_name={levelName} content_type={contentType}");
     }
 }

@@ -16,7 +16,7 @@ public sealed class WebViewBridge : IDisposable
     public WebViewBridge(string className = ClassName)
     {
         this.className = className;
-        Unreleased++;
+        unreleased++;
     }
 
     /// <summary>The plug-in that answers; the platform's own unless a test installs another.</summary>
@@ -27,7 +27,9 @@ public sealed class WebViewBridge : IDisposable
     }
 
     /// <summary>Bridge objects made and not yet released (for tests that check the release).</summary>
-    public static int Unreleased { get; private set; }
+    private static int unreleased;
+
+    public static int Unreleased => unreleased;
 
     /// <summary>One static call, on a bridge made and released around it.</summary>
     public static void Call(string method, object argument)
@@ -47,7 +49,7 @@ public sealed class WebViewBridge : IDisposable
         if (!released)
         {
             released = true;
-            Unreleased--;
+            unreleased--;
         }
     }
 }
