@@ -30,8 +30,12 @@ public static class Input
     /// <summary>Characters typed this frame, for text fields.</summary>
     public static IReadOnlyList<char> typedCharacters { get; private set; } = [];
 
+    /// <summary>Text pasted this frame (the clipboard at Ctrl+V), for text fields; empty when nothing was pasted.</summary>
+    public static string pastedText { get; private set; } = string.Empty;
+
     private static Vector2 pendingScroll;
     private static readonly List<char> typedThisFrame = [];
+    private static string pendingPaste = string.Empty;
 
     public static float GetAxis(string axisName) => axes.TryGetValue(axisName, out float v) ? v : 0f;
 
@@ -107,6 +111,15 @@ public static class Input
 
     public static void AddTypedCharacter(char c) => typedSinceLastFrame.Add(c);
 
+    /// <summary>The host pasted text (the clipboard's, at Ctrl+V); pastes before the next frame are joined.</summary>
+    public static void AddPastedText(string? text)
+    {
+        if (!string.IsNullOrEmpty(text))
+        {
+            pendingPaste = string.Concat(pendingPaste, text);
+        }
+    }
+
     /// <summary>Step 1 of the frame: freeze what happened since the last frame.</summary>
     internal static void BeginFrame()
     {
@@ -123,6 +136,8 @@ public static class Input
         typedThisFrame.AddRange(typedSinceLastFrame);
         typedSinceLastFrame.Clear();
         typedCharacters = typedThisFrame;
+        pastedText = pendingPaste;
+        pendingPaste = string.Empty;
     }
 
     /// <summary>After the frame: remember what was held, for the next frame's "down" tests.</summary>
@@ -158,6 +173,8 @@ public static class Input
         keysPressedThisFrame.Clear();
         typedSinceLastFrame.Clear();
         typedThisFrame.Clear();
+        pastedText = string.Empty;
+        pendingPaste = string.Empty;
         mousePosition = Vector2.Zero;
         mouseScrollDelta = Vector2.Zero;
         pendingScroll = Vector2.Zero;

@@ -72,6 +72,7 @@ public sealed class EventSystem : IFrameSystem
         currentSystem = null;
         Pointer.Reset();
         Canvas.ResetAll();
+        InputField.ForgetFocus();
     }
 
     /// <summary>Whether the pointer is now over a raycast target: the desktop steers by mouse only when it is not.</summary>

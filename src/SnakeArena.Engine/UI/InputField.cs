@@ -7,19 +7,39 @@ namespace SnakeArena.Engine.UI;
 using Input = SnakeArena.Engine.Input.Input;
 
 /// <summary>
-/// A one-line text field (the nickname). A click focuses it; while focused, the characters typed
-/// this frame (<see cref="Input.typedCharacters"/>) are appended up to <see cref="characterLimit"/>,
-/// Backspace removes the last character and Return ends the edit. Pressing anywhere else also
-/// ends the edit. Control characters are never taken, and a character made of two UTF-16 units
-/// is taken or removed whole.
+/// A one-line text field (the nickname), edited as desktop text fields are. A click (or the
+/// focus reaching it from the keyboard) starts an edit with the caret at the end; while editing,
+/// typed and pasted characters go in at the caret up to <see cref="characterLimit"/>, Backspace
+/// and Delete remove the character before and after it, the left and right arrows move it, Home
+/// and End put it at the ends, and Return ends the edit. Pressing anywhere else also ends the edit.
+/// Control characters are never taken, nor characters that <see cref="drawableCodepoint"/> says
+/// the font cannot show, and a character made of two UTF-16 units is taken, removed and stepped
+/// over whole.
 /// </summary>
-public class InputField : Selectable, IPointerClickHandler
+public class InputField : Selectable, IPointerClickHandler, ISubmitHandler
 {
+    /// <summary>A caret blinks on and off over this many seconds, and shows at once after every key.</summary>
+    public const float CaretBlinkPeriod = 1f;
+
     private readonly StringBuilder editBuffer = new(32);
     private string content = string.Empty;
     private int limit;
+    private int caret;
+    private float caretShownAt;
     private Text? label;
     private Graphic? placeholderGraphic;
+
+    /// <summary>The field being edited now, if any: the host draws its caret.</summary>
+    public static InputField? focused { get; private set; }
+
+    /// <summary>
+    /// Whether the game's font can show a code point. The host sets it from the font it loaded;
+    /// while unset, every character that is not a control character is taken.
+    /// </summary>
+    public static Func<int, bool>? drawableCodepoint { get; set; }
+
+    /// <summary>A fresh start (tests, a new run): no field is being edited.</summary>
+    internal static void ForgetFocus() => focused = null;
 
     public string text
     {
@@ -64,8 +84,19 @@ public class InputField : Selectable, IPointerClickHandler
 
     public bool isFocused { get; private set; }
 
-    /// <summary>Whether the host should draw the caret now (focused, blinking twice a second).</summary>
-    public bool caretVisible => isFocused && (Time.unscaledTime % 1f) < 0.5f;
+    /// <summary>Where the caret stands, in UTF-16 units from the start (never inside a two-unit character).</summary>
+    public int caretPosition
+    {
+        get => caret;
+        set
+        {
+            caret = ClampCaret(value);
+            caretShownAt = Time.unscaledTime;
+        }
+    }
+
+    /// <summary>Whether the host should draw the caret now: focused, blinking, and on right after a key.</summary>
+    public bool caretVisible => isFocused && ((Time.unscaledTime - caretShownAt) % CaretBlinkPeriod) < CaretBlinkPeriod * 0.5f;
 
     /// <summary>Called with the new text after every change (typing or code).</summary>
     public UIEvent<string> onValueChanged { get; set; } = new();
@@ -83,7 +114,13 @@ public class InputField : Selectable, IPointerClickHandler
             return;
         }
 
+        if (!isFocused)
+        {
+            caretPosition = content.Length;
+        }
+
         isFocused = true;
+        focused = this;
         EventSystem.current?.SetSelectedGameObject(gameObject);
     }
 
@@ -95,10 +132,24 @@ public class InputField : Selectable, IPointerClickHandler
         }
 
         isFocused = false;
+        if (ReferenceEquals(focused, this))
+        {
+            focused = null;
+        }
+
         onEndEdit.Invoke(content);
     }
 
     public virtual void OnPointerClick(PointerEventData eventData) => ActivateInputField();
+
+    /// <summary>Return or the gamepad's A on a field that is not being edited starts an edit.</summary>
+    public virtual void OnSubmit()
+    {
+        if (!isFocused)
+        {
+            ActivateInputField();
+        }
+    }
 
     public override void OnDeselect() => DeactivateInputField();
 
@@ -108,6 +159,14 @@ public class InputField : Selectable, IPointerClickHandler
     {
         DeactivateInputField();
         base.OnDisable();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(focused, this))
+        {
+            focused = null;
+        }
     }
 
     protected override void Update()
@@ -124,16 +183,22 @@ public class InputField : Selectable, IPointerClickHandler
         }
 
         string before = content;
+        int caretBefore = caret;
         editBuffer.Clear().Append(content);
-        AppendTyped(Input.typedCharacters);
-        if (Input.GetKeyDown(KeyCode.Backspace))
-        {
-            RemoveLastCharacter();
-        }
+        Insert(Input.typedCharacters);
+        InsertPasted(Input.pastedText);
+        ApplyEditingKeys();
 
         if (editBuffer.Length != before.Length || !Same(editBuffer, before))
         {
+            int keep = caret;
             SetText(editBuffer.ToString(), notify: true);
+            caret = ClampCaret(keep);
+        }
+
+        if (caret != caretBefore || !ReferenceEquals(before, content))
+        {
+            caretShownAt = Time.unscaledTime;
         }
 
         if (Input.GetKeyDown(KeyCode.Return))
@@ -146,7 +211,42 @@ public class InputField : Selectable, IPointerClickHandler
         }
     }
 
-    private void AppendTyped(IReadOnlyList<char> typed)
+    private void ApplyEditingKeys()
+    {
+        if (Input.GetKeyDown(KeyCode.Backspace) && caret > 0)
+        {
+            int units = UnitsBefore(editBuffer, caret);
+            editBuffer.Remove(caret - units, units);
+            caret -= units;
+        }
+
+        if (Input.GetKeyDown(KeyCode.Delete) && caret < editBuffer.Length)
+        {
+            editBuffer.Remove(caret, UnitsAfter(editBuffer, caret));
+        }
+
+        if (Input.GetKeyDown(KeyCode.LeftArrow) && caret > 0)
+        {
+            caret -= UnitsBefore(editBuffer, caret);
+        }
+
+        if (Input.GetKeyDown(KeyCode.RightArrow) && caret < editBuffer.Length)
+        {
+            caret += UnitsAfter(editBuffer, caret);
+        }
+
+        if (Input.GetKeyDown(KeyCode.Home))
+        {
+            caret = 0;
+        }
+
+        if (Input.GetKeyDown(KeyCode.End))
+        {
+            caret = editBuffer.Length;
+        }
+    }
+
+    private void Insert(IReadOnlyList<char> typed)
     {
         for (int i = 0; i < typed.Count; i++)
         {
@@ -155,38 +255,72 @@ public class InputField : Selectable, IPointerClickHandler
             {
                 if (i + 1 < typed.Count && char.IsLowSurrogate(typed[i + 1]))
                 {
-                    if (Fits(2))
-                    {
-                        editBuffer.Append(c).Append(typed[i + 1]);
-                    }
-
+                    InsertCharacter(c, typed[i + 1]);
                     i++;
                 }
 
                 continue;
             }
 
-            if (char.IsLowSurrogate(c) || char.IsControl(c) || !Fits(1))
+            if (!char.IsLowSurrogate(c))
             {
-                continue;
+                InsertCharacter(c, '\0');
             }
-
-            editBuffer.Append(c);
         }
     }
 
-    private bool Fits(int units) => limit == 0 || editBuffer.Length + units <= limit;
-
-    private void RemoveLastCharacter()
+    private void InsertPasted(string pasted)
     {
-        int n = editBuffer.Length;
-        if (n == 0)
+        for (int i = 0; i < pasted.Length; i++)
+        {
+            char c = pasted[i];
+            if (char.IsHighSurrogate(c) && i + 1 < pasted.Length && char.IsLowSurrogate(pasted[i + 1]))
+            {
+                InsertCharacter(c, pasted[i + 1]);
+                i++;
+            }
+            else if (!char.IsSurrogate(c))
+            {
+                InsertCharacter(c, '\0');
+            }
+        }
+    }
+
+    /// <summary>One character (or the two halves of one) at the caret, when it is allowed and fits.</summary>
+    private void InsertCharacter(char first, char second)
+    {
+        int codepoint = second == '\0' ? first : char.ConvertToUtf32(first, second);
+        int units = second == '\0' ? 1 : 2;
+        if ((units == 1 && char.IsControl(first)) || !Fits(units) || !IsDrawable(codepoint))
         {
             return;
         }
 
-        int remove = n >= 2 && char.IsLowSurrogate(editBuffer[n - 1]) && char.IsHighSurrogate(editBuffer[n - 2]) ? 2 : 1;
-        editBuffer.Length = n - remove;
+        editBuffer.Insert(caret, first);
+        if (units == 2)
+        {
+            editBuffer.Insert(caret + 1, second);
+        }
+
+        caret += units;
+    }
+
+    private static bool IsDrawable(int codepoint) => drawableCodepoint is not { } drawable || drawable(codepoint);
+
+    private bool Fits(int units) => limit == 0 || editBuffer.Length + units <= limit;
+
+    private static int UnitsBefore(StringBuilder buffer, int at)
+        => at >= 2 && char.IsLowSurrogate(buffer[at - 1]) && char.IsHighSurrogate(buffer[at - 2]) ? 2 : 1;
+
+    private static int UnitsAfter(StringBuilder buffer, int at)
+        => at + 1 < buffer.Length && char.IsHighSurrogate(buffer[at]) && char.IsLowSurrogate(buffer[at + 1]) ? 2 : 1;
+
+    private int ClampCaret(int value)
+    {
+        int clamped = Math.Clamp(value, 0, content.Length);
+        return clamped > 0 && clamped < content.Length && char.IsLowSurrogate(content[clamped]) && char.IsHighSurrogate(content[clamped - 1])
+            ? clamped - 1
+            : clamped;
     }
 
     private static bool Same(StringBuilder a, string b)
@@ -219,6 +353,7 @@ public class InputField : Selectable, IPointerClickHandler
         }
 
         content = next;
+        caret = Math.Min(caret, content.Length);
         RefreshLabels();
         if (notify)
         {

@@ -1,6 +1,6 @@
 namespace SnakeArena.Engine.UI;
 
 /// <summary>A shadow drawn on all four sides: an outline around text or a shape.</summary>
-public sealed class Outline : Shadow
+public class Outline : Shadow
 {
 }

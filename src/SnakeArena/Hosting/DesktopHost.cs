@@ -60,6 +60,7 @@ public sealed class DesktopHost : IDisposable
         using var art = new ArtAtlas();
         using var uploads = new TextureUploads();
         using var fonts = new FontLibrary();
+        InputField.drawableCodepoint = fonts.CanDraw;
         using var renderer = new FrameRenderer(art, uploads, fonts, toasts) { Overview = options.Overview };
         using var runtime = new EngineRuntime(new RuntimeOptions
         {

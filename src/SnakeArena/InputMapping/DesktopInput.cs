@@ -19,6 +19,7 @@ public sealed class DesktopInput
     private readonly SteeringMix steering = new();
     private readonly ButtonEdge[] edges = new ButtonEdge[32];
     private readonly HashSet<KeyboardKey> keysPressed = [];
+    private readonly GamepadNavigation gamepadNavigation = new();
 
     /// <summary>Once the window is open: take the mouse's press events from the window itself.</summary>
     public void AttachToWindow() => MouseButtonEvents.TryHook();
@@ -126,6 +127,67 @@ public sealed class DesktopInput
 
         // Backspace repeats while held, as text fields expect.
         Feed(KeyCode.Backspace, IsKeyDown(KeyboardKey.Backspace), WasPressed(KeyboardKey.Backspace) || IsKeyPressedRepeat(KeyboardKey.Backspace));
+        FeedNavigationKeys(gamepad);
+        FeedPaste();
+    }
+
+    /// <summary>
+    /// The keys that move the focus and a text field's caret; the arrows and Delete repeat while
+    /// held. A gamepad's pad and a push of its left stick count as the arrows, its A as the key
+    /// that presses what has the focus.
+    /// </summary>
+    private void FeedNavigationKeys(bool gamepad)
+    {
+        Feed(KeyCode.Tab, IsKeyDown(KeyboardKey.Tab), Repeated(KeyboardKey.Tab));
+        Feed(KeyCode.LeftShift, IsKeyDown(KeyboardKey.LeftShift) || IsKeyDown(KeyboardKey.RightShift), false);
+        Feed(KeyCode.Delete, IsKeyDown(KeyboardKey.Delete), Repeated(KeyboardKey.Delete));
+        Feed(KeyCode.Home, IsKeyDown(KeyboardKey.Home), WasPressed(KeyboardKey.Home));
+        Feed(KeyCode.End, IsKeyDown(KeyboardKey.End), WasPressed(KeyboardKey.End));
+
+        GamepadNavigation.Pushes pad = gamepad
+            ? gamepadNavigation.Read(
+                IsGamepadButtonPressed(Gamepad, GamepadButton.LeftFaceUp),
+                IsGamepadButtonPressed(Gamepad, GamepadButton.LeftFaceDown),
+                IsGamepadButtonPressed(Gamepad, GamepadButton.LeftFaceLeft),
+                IsGamepadButtonPressed(Gamepad, GamepadButton.LeftFaceRight),
+                new Vector2(GetGamepadAxisMovement(Gamepad, GamepadAxis.LeftX), -GetGamepadAxisMovement(Gamepad, GamepadAxis.LeftY)))
+            : default;
+        Feed(KeyCode.UpArrow, IsKeyDown(KeyboardKey.Up), Repeated(KeyboardKey.Up) || pad.Up);
+        Feed(KeyCode.DownArrow, IsKeyDown(KeyboardKey.Down), Repeated(KeyboardKey.Down) || pad.Down);
+        Feed(KeyCode.LeftArrow, IsKeyDown(KeyboardKey.Left), Repeated(KeyboardKey.Left) || pad.Left);
+        Feed(KeyCode.RightArrow, IsKeyDown(KeyboardKey.Right), Repeated(KeyboardKey.Right) || pad.Right);
+        bool a = gamepad && IsGamepadButtonDown(Gamepad, GamepadButton.RightFaceDown);
+        Feed(KeyCode.JoystickButton0, a, gamepad && IsGamepadButtonPressed(Gamepad, GamepadButton.RightFaceDown));
+    }
+
+    private bool Repeated(KeyboardKey key) => WasPressed(key) || IsKeyPressedRepeat(key);
+
+    /// <summary>Ctrl+V or Shift+Insert hands the clipboard's text to the text field being edited.</summary>
+    private unsafe void FeedPaste()
+    {
+        bool control = IsKeyDown(KeyboardKey.LeftControl) || IsKeyDown(KeyboardKey.RightControl);
+        bool shift = IsKeyDown(KeyboardKey.LeftShift) || IsKeyDown(KeyboardKey.RightShift);
+        if (!((control && WasPressed(KeyboardKey.V)) || (shift && WasPressed(KeyboardKey.Insert))))
+        {
+            return;
+        }
+
+        sbyte* clipboard = GetClipboardText();
+        if (clipboard is not null)
+        {
+            Input.AddPastedText(new string(clipboard, 0, StrLength(clipboard), System.Text.Encoding.UTF8));
+        }
+    }
+
+    private static unsafe int StrLength(sbyte* text)
+    {
+        int n = 0;
+        while (text[n] != 0)
+        {
+            n++;
+        }
+
+        return n;
     }
 
     /// <summary>A key's state this frame; a press counts even when the key is already up again.</summary>

@@ -17,13 +17,20 @@ public sealed class FontLibrary : IDisposable
 
     private readonly bool ownsBold;
     private readonly bool ownsRegular;
+    private readonly HashSet<int> drawable;
 
     public FontLibrary()
     {
         int[] codepoints = Codepoints();
         (Bold, ownsBold) = Load(FindFontFile("DejaVu Sans:bold", "DejaVuSans-Bold.ttf"), codepoints);
         (Regular, ownsRegular) = Load(FindFontFile("DejaVu Sans", "DejaVuSans.ttf"), codepoints);
+
+        // Raylib's own font, the last fallback, has printable ASCII only.
+        drawable = ownsBold && ownsRegular ? [.. codepoints] : [.. Enumerable.Range(0x20, 0x7F - 0x20)];
     }
+
+    /// <summary>Whether both fonts can show the code point: a text field takes only what it can show.</summary>
+    public bool CanDraw(int codepoint) => drawable.Contains(codepoint);
 
     public Font Bold { get; }
 

@@ -99,6 +99,30 @@ public sealed class TextLayout
         }
     }
 
+    /// <summary>
+    /// Where a text field's caret stands when the text is one line: the left edge of the character
+    /// at <paramref name="caret"/> (UTF-16 units), and the top and height of the line, in window pixels.
+    /// </summary>
+    public (float X, float Top, float Height) CaretPlace(Font font, Rect box, TextAnchor alignment, float pixelSize, ReadOnlySpan<char> text, int caret)
+    {
+        float lineWidth = lineCount > 0 ? lines[0].Width : 0f;
+        float x = alignment switch
+        {
+            TextAnchor.UpperLeft or TextAnchor.MiddleLeft or TextAnchor.LowerLeft => box.x,
+            TextAnchor.UpperRight or TextAnchor.MiddleRight or TextAnchor.LowerRight => box.xMax - lineWidth,
+            _ => box.x + ((box.width - lineWidth) * 0.5f),
+        };
+        float top = alignment switch
+        {
+            TextAnchor.UpperLeft or TextAnchor.UpperCenter or TextAnchor.UpperRight => box.y,
+            TextAnchor.LowerLeft or TextAnchor.LowerCenter or TextAnchor.LowerRight => box.yMax - LineHeight,
+            _ => box.y + ((box.height - LineHeight) * 0.5f),
+        };
+        int at = Math.Clamp(caret, 0, text.Length);
+        float before = at == 0 ? 0f : Measure(font, text[..at], pixelSize);
+        return (x + before, top, LineHeight);
+    }
+
     /// <summary>Greedy word wrap: as many words on a line as fit; a single long word keeps its own line.</summary>
     private void Wrap(ReadOnlySpan<char> paragraph, Font font, float pixelSize, float maxWidth)
     {

@@ -271,6 +271,20 @@ public sealed class UiRenderer
         }
 
         layout.Draw(font, item.rect, text.alignment, size, text.lineSpacing, RenderColors.ToRaylib(item.color), Vector2.Zero);
+        DrawCaret(item, text, layout, font, size);
+    }
+
+    /// <summary>The blinking bar of the text field being edited, in front of the character at its caret.</summary>
+    private static void DrawCaret(UIDrawItem item, Text text, TextLayout layout, Font font, float size)
+    {
+        if (InputField.focused is not { } field || !ReferenceEquals(field.textComponent, text) || !field.caretVisible)
+        {
+            return;
+        }
+
+        (float x, float top, float height) = layout.CaretPlace(font, item.rect, text.alignment, size, text.characters, field.caretPosition);
+        float width = MathF.Max(2f, size * 0.07f);
+        DrawRectangleRec(new Rectangle(MathF.Round(x), MathF.Round(top + (height * 0.12f)), width, height * 0.76f), RenderColors.ToRaylib(item.color));
     }
 
     // Raw images.
