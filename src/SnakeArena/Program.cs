@@ -1,6 +1,7 @@
 using SnakeArena.Desktop.Bridge;
 using SnakeArena.Desktop.Cli;
 using SnakeArena.Desktop.Hosting;
+using SnakeArena.Desktop.Platform;
 
 namespace SnakeArena.Desktop;
 
@@ -19,6 +20,11 @@ public static class Program
         {
             Console.WriteLine(CommandLine.HelpText);
             return ExitCodes.Ok;
+        }
+
+        if (options.Notify is { } notification)
+        {
+            return ShowNotification(notification.Title, notification.Text);
         }
 
         HostPaths paths = HostPaths.Resolve(options.DataDirectory, Environment.GetEnvironmentVariable);
@@ -63,6 +69,21 @@ public static class Program
 
         using var host = new DesktopHost(options, paths, probe);
         return host.Run(Console.Out);
+    }
+
+    /// <summary>A reminder timer fired: one notification through the desktop's service, no window.</summary>
+    private static int ShowNotification(string title, string text)
+    {
+        try
+        {
+            FreedesktopNotifier.SendAsync(title, text).GetAwaiter().GetResult();
+            return ExitCodes.Ok;
+        }
+        catch (Exception ex)
+        {
+            Console.Error.WriteLine($"snake-arena: the notification could not be shown: {ex.Message}");
+            return ExitCodes.Crashed;
+        }
     }
 
     private static void ReportCrash(HostPaths paths, Exception error)

@@ -34,6 +34,8 @@ public static class CommandLine
                                 the game's own camera (screenshots of the arena; the game is not
                                 changed).
           --data-dir DIR        Keep saves, logs and crash reports in DIR instead of the XDG folders.
+          --notify TITLE TEXT   Show one notification through the desktop's notification service
+                                and exit (the game's reminder timers run this).
 
         Exit codes: 0 ok, 1 crashed (see the crash report), 2 bad arguments, 3 no display.
         """;
@@ -44,7 +46,7 @@ public static class CommandLine
         options = new HostOptions();
         error = string.Empty;
         bool help = false, headless = false, report = false, overview = false, bigStart = false;
-        string? scene = null, screenshot = null, dataDir = null;
+        string? scene = null, screenshot = null, dataDir = null, notifyTitle = null, notifyText = null;
         GameMode? mode = null;
         int? challenge = null, rivals = null, frames = null;
         int seed = 1;
@@ -128,6 +130,16 @@ public static class CommandLine
                     }
 
                     break;
+                case "--notify":
+                    if (i + 2 >= args.Count)
+                    {
+                        error = "--notify needs a title and a text.";
+                        return false;
+                    }
+
+                    notifyTitle = args[++i];
+                    notifyText = args[++i];
+                    break;
                 case "--data-dir":
                     if (!TryTakeValue(args, ref i, out dataDir, out error))
                     {
@@ -173,6 +185,7 @@ public static class CommandLine
             ScreenshotPath = screenshot,
             DataDirectory = dataDir,
             Overview = overview,
+            Notify = notifyTitle is null ? null : (notifyTitle, notifyText!),
         };
         return true;
     }

@@ -36,6 +36,9 @@ public sealed class HostOptions
 
     public string? DataDirectory { get; init; }
 
+    /// <summary>A notification to show (title and text) instead of running the game.</summary>
+    public (string Title, string Text)? Notify { get; init; }
+
     /// <summary>Draw the whole arena from above instead of the game's camera view.</summary>
     public bool Overview { get; init; }
 

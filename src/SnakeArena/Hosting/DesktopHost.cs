@@ -94,6 +94,13 @@ public sealed class DesktopHost : IDisposable
         Application.persistentDataPath = paths.DataDirectory;
         var platform = new DesktopPlatform(paths.DataDirectory, toasts.Show, text => SetClipboardText(text), RequestQuit, CaptureFrameNow, network: new NetworkCheck(() => GameLinks.Server));
         global::SnakeArena.Engine.Platform.Platform.Use(platform);
+
+        // Reminders are real timers of the user's desktop: only a run that plays schedules them,
+        // never a screenshot or a run of a fixed number of frames.
+        if (options.ScreenshotPath is null && options.Frames is null)
+        {
+            global::SnakeArena.Game.LocalNotifications.Install(new ReminderTimers(ReminderTimers.UserUnitFolder(Environment.GetEnvironmentVariable), ReminderTimers.ThisGame()));
+        }
     }
 
     /// <summary>The sound device, or silence (one log line) when there is none: the game runs the same.</summary>
