@@ -88,10 +88,10 @@ public static class SkinPagePathBuilder
         for (int p = 0; p < LanePiecesPerSegment; p++)
         {
             float z = ((p + 0.5f) * piece) - (length / 2f);
-            sprites.Add(AddSprite(segment, "Lane", "square", new Vector3(0f, 0f, z), new Vector2(LaneHalfWidth * 2f, piece), LaneColour, -90, additive: false));
+            sprites.Add(SceneSprites.Add(segment, "Lane", "square", new Vector3(0f, 0f, z), new Vector2(LaneHalfWidth * 2f, piece), LaneColour, -90, additive: false));
             foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
             {
-                sprites.Add(AddSprite(segment, "Rail", "wall", new Vector3(side * LaneHalfWidth, 0f, z), new Vector2(RailThickness, piece - RailThickness), RailColour, -50, additive: true));
+                sprites.Add(SceneSprites.Add(segment, "Rail", "wall", new Vector3(side * LaneHalfWidth, 0f, z), new Vector2(RailThickness, piece - RailThickness), RailColour, -50, additive: true));
             }
         }
 
@@ -102,8 +102,8 @@ public static class SkinPagePathBuilder
             float x = ((seed * 37 % 13) / 6f - 1f) * (LaneHalfWidth - 8f);
             float z = ((d + 0.5f) / 5f - 0.5f) * length;
             Color colour = Color.FromHex(DotColours[seed % DotColours.Length]);
-            sprites.Add(AddSprite(segment, "LightGlow", "glow", new Vector3(x, 0f, z), new Vector2(7f, 7f), colour.WithAlpha(0.45f), -40, additive: true));
-            sprites.Add(AddSprite(segment, "Light", "disc", new Vector3(x, 0f, z), new Vector2(2.2f, 2.2f), colour, -39, additive: false));
+            sprites.Add(SceneSprites.Add(segment, "LightGlow", "glow", new Vector3(x, 0f, z), new Vector2(7f, 7f), colour.WithAlpha(0.45f), -40, additive: true));
+            sprites.Add(SceneSprites.Add(segment, "Light", "disc", new Vector3(x, 0f, z), new Vector2(2.2f, 2.2f), colour, -39, additive: false));
         }
 
         segment.AddComponent<PathSegmentFade>().sprites = [.. sprites];
@@ -139,18 +139,5 @@ public static class SkinPagePathBuilder
         {
             glow.color = (glow.color * SnakeDimming).WithAlpha(glow.color.a);
         }
-    }
-
-    private static SpriteRenderer AddSprite(GameObject parent, string name, string sprite, Vector3 localPosition, Vector2 size, Color colour, int order, bool additive)
-    {
-        var holder = new GameObject(name, parent.transform);
-        holder.transform.localPosition = localPosition;
-        SpriteRenderer renderer = holder.AddComponent<SpriteRenderer>();
-        renderer.sprite = Sprite.Builtin(sprite);
-        renderer.size = size;
-        renderer.color = colour;
-        renderer.sortingOrder = order;
-        renderer.additive = additive;
-        return renderer;
     }
 }

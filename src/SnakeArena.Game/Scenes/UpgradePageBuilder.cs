@@ -157,8 +157,7 @@ public static class UpgradePageBuilder
         var stage = new GameObject("PreviewStage") { layer = PreviewLayer };
         stage.transform.position = PreviewOrigin;
 
-        SpriteRenderer spot = AddSprite(stage, "Spotlight", "glow", new Vector2(90f, 50f), Color.FromHex(0x2B4BB8, 0.35f), -300, additive: true);
-        spot.transform.localPosition = Vector3.Zero;
+        SceneSprites.Add(stage, "Spotlight", "glow", Vector3.Zero, new Vector2(90f, 50f), Color.FromHex(0x2B4BB8, 0.35f), -300, additive: true, PreviewLayer);
 
         GameObject snakeObject = BuildPreviewSnake(stage.transform, page);
         page.snakeObj = snakeObject;
@@ -222,25 +221,13 @@ public static class UpgradePageBuilder
     {
         var effect = new GameObject("snakeChangeEffect", stage) { layer = PreviewLayer };
         SkinChangeBurst burst = effect.AddComponent<SkinChangeBurst>();
-        burst.glow = AddSprite(effect, "BurstGlow", "glow", new Vector2(80f, 44f), Color.white, -250, additive: true);
-        burst.ring = AddSprite(effect, "BurstRing", "ring", new Vector2(64f, 64f), Color.white, -240, additive: true);
+        burst.glow = SceneSprites.Add(effect, "BurstGlow", "glow", Vector3.Zero, new Vector2(80f, 44f), Color.white, -250, additive: true, PreviewLayer);
+        burst.ring = SceneSprites.Add(effect, "BurstRing", "ring", Vector3.Zero, new Vector2(64f, 64f), Color.white, -240, additive: true, PreviewLayer);
         burst.colourSource = page.snakeHead?.GetComponent<MeshRenderer>();
 
         // It plays when activated: built active it would flash once as the page opens.
         effect.SetActive(false);
         return effect;
-    }
-
-    private static SpriteRenderer AddSprite(GameObject parent, string name, string sprite, Vector2 size, Color colour, int order, bool additive)
-    {
-        var holder = new GameObject(name, parent.transform) { layer = PreviewLayer };
-        SpriteRenderer renderer = holder.AddComponent<SpriteRenderer>();
-        renderer.sprite = Sprite.Builtin(sprite);
-        renderer.size = size;
-        renderer.color = colour;
-        renderer.sortingOrder = order;
-        renderer.additive = additive;
-        return renderer;
     }
 
     /// <summary>The main camera, which follows the decorative snake up its lane behind the page.</summary>

@@ -385,6 +385,18 @@ public sealed class WorldRenderer
             return;
         }
 
+        (Vector2 ahead, Vector2 side) = ScreenHeading(mesh);
+        float across = (mesh.patternIndex / Math.Max(1, material.stripeLength)) % 2 == 0 ? 1f : -1f;
+        Vector2 at = centre - (ahead * (radius * 0.42f)) + (side * (radius * 0.34f * across));
+        RlColor colour = RenderColors.ToRaylib(material.secondaryColor * mesh.color);
+        colour.A = (byte)(colour.A * alpha / 255);
+        float size = radius * 0.74f;
+        Quad(art.Texture, art.ShadedDisc, at, size, size, 0f, colour, false);
+    }
+
+    /// <summary>Where a mesh faces on the ground, as a screen direction, and the direction to its side.</summary>
+    private (Vector2 Ahead, Vector2 Side) ScreenHeading(MeshRenderer mesh)
+    {
         Vector3 f = mesh.transform.forward;
         var heading = new Vector3(f.X, 0f, f.Z);
         if (heading.LengthSquared() < 1e-8f)
@@ -393,13 +405,7 @@ public sealed class WorldRenderer
         }
 
         Vector2 ahead = view.ScreenDirection(heading);
-        var side = new Vector2(-ahead.Y, ahead.X);
-        float across = (mesh.patternIndex / Math.Max(1, material.stripeLength)) % 2 == 0 ? 1f : -1f;
-        Vector2 at = centre - (ahead * (radius * 0.42f)) + (side * (radius * 0.34f * across));
-        RlColor colour = RenderColors.ToRaylib(material.secondaryColor * mesh.color);
-        colour.A = (byte)(colour.A * alpha / 255);
-        float size = radius * 0.74f;
-        Quad(art.Texture, art.ShadedDisc, at, size, size, 0f, colour, false);
+        return (ahead, new Vector2(-ahead.Y, ahead.X));
     }
 
     private float MeshDiameter(MeshRenderer mesh, float pixelsPerUnit)
@@ -417,15 +423,7 @@ public sealed class WorldRenderer
             return;
         }
 
-        Vector3 f = head.transform.forward;
-        var heading = new Vector3(f.X, 0f, f.Z);
-        if (heading.LengthSquared() < 1e-8f)
-        {
-            heading = Vector3.UnitZ;
-        }
-
-        Vector2 ahead = view.ScreenDirection(heading);
-        var side = new Vector2(-ahead.Y, ahead.X);
+        (Vector2 ahead, Vector2 side) = ScreenHeading(head);
         float eye = radius * 0.34f;
         float pupil = radius * 0.19f;
         RlColor white = EyeWhite with { A = alpha };
