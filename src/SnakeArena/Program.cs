@@ -95,5 +95,7 @@ public static class Program
         {
             Console.Error.WriteLine($"A crash report was written to {report}");
         }
+
+        Console.Error.WriteLine($"The log is at {paths.LogPath}");
     }
 }

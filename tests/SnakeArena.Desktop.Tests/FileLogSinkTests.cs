@@ -30,4 +30,32 @@ public sealed class FileLogSinkTests
             Assert.Equal(expected[i], lines[i][24..]);
         }
     }
+
+    [Fact]
+    public void The_terminal_gets_only_what_the_player_should_act_on_once_and_where_the_log_is()
+    {
+        using var folder = new TempFolder();
+        string path = folder.File("snake-arena.log");
+        var terminal = new StringWriter();
+        using (var sink = new FileLogSink(path, terminal))
+        {
+            for (int i = 0; i < 10; i++)
+            {
+                sink.Write(new LogEntry(LogLevel.Error, "No Snake Layer..???"));
+            }
+
+            sink.Write(new LogEntry(LogLevel.Warning, "Routine not started"));
+            sink.Write(new LogEntry(LogLevel.Error, "Store: could not save a value: disk I/O error", ForPlayer: true));
+            sink.Write(new LogEntry(LogLevel.Error, "Store: could not save a value: disk I/O error", ForPlayer: true));
+            sink.Write(new LogEntry(LogLevel.Info, "Round started"));
+        }
+
+        string[] shown = terminal.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(["snake-arena: Store: could not save a value: disk I/O error", $"snake-arena: the log is at {path}"], shown);
+
+        // The file keeps every line, the game's own errors as errors.
+        string[] lines = File.ReadAllLines(path);
+        Assert.Equal(14, lines.Length);
+        Assert.Equal(10, lines.Count(l => l.EndsWith("ERROR No Snake Layer..???", StringComparison.Ordinal)));
+    }
 }

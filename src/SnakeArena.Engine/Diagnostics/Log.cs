@@ -25,6 +25,12 @@ public static class Log
 
     public static void Error(string message) => Write(LogLevel.Error, message);
 
+    /// <summary>An error the player should act on (their progress is not being saved): logged, and shown by the host.</summary>
+    public static void ErrorForPlayer(string message) => Write(LogLevel.Error, message, forPlayer: true);
+
+    /// <summary>A warning the player should act on: logged, and shown by the host.</summary>
+    public static void WarningForPlayer(string message) => Write(LogLevel.Warning, message, forPlayer: true);
+
     /// <summary>
     /// A failed advert, web or platform operation: a line of dashes, the operation's name and the
     /// error text. The caller goes on with the state it had.
@@ -33,9 +39,9 @@ public static class Log
 
     public static void Failure(string operation, Exception error) => Failure(operation, error.Message);
 
-    public static void Write(LogLevel level, string message)
+    public static void Write(LogLevel level, string message, bool forPlayer = false)
     {
-        var entry = new LogEntry(level, message);
+        var entry = new LogEntry(level, message, forPlayer);
         if (recent.Count >= KeptLines)
         {
             recent.Dequeue();

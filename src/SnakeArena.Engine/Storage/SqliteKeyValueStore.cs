@@ -156,7 +156,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         catch (SqliteException ex)
         {
             // The value stays in memory for this run; losing the disk must not stop the game.
-            Log.Error($"Store: could not {what}: {ex.Message}");
+            Log.ErrorForPlayer($"Store: could not {what}: {ex.Message}");
         }
     }
 
@@ -175,7 +175,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         }
         catch (Exception ex) when (ex is SqliteException or IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Store: cannot open {FilePath} ({ex.Message}); values of this run will not be saved.");
+            Log.ErrorForPlayer($"Store: cannot open {FilePath} ({ex.Message}); values of this run will not be saved.");
             CloseQuietly();
             return;
         }
@@ -186,7 +186,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         }
         catch (Exception ex) when (ex is SqliteException or IOException or UnauthorizedAccessException or DamagedStoreException)
         {
-            Log.Error($"Store: cannot create a fresh {FilePath} ({ex.Message}); values of this run will not be saved.");
+            Log.ErrorForPlayer($"Store: cannot create a fresh {FilePath} ({ex.Message}); values of this run will not be saved.");
             CloseQuietly();
         }
     }

@@ -40,6 +40,7 @@ public sealed class BGSoundManager : MonoBehaviour
     public void PlayAudioClip(AudioClip? audioClip)
     {
         AudioSource s = Source;
+        isHeldByPause = false;
         s.Stop();
         s.clip = audioClip;
         s.loop = true;
@@ -48,19 +49,34 @@ public sealed class BGSoundManager : MonoBehaviour
 
     public void StopPlaying()
     {
+        isHeldByPause = false;
         if (Source.isPlaying)
         {
             Source.Stop();
         }
     }
 
-    public void PauseSound() => Source.Pause();
+    /// <summary>True while <see cref="PauseSound"/> holds music that was playing.</summary>
+    public bool isHeldByPause { get; private set; }
 
-    /// <summary>Goes on from where <see cref="PauseSound"/> held the music.</summary>
+    public void PauseSound()
+    {
+        AudioSource s = Source;
+        isHeldByPause = s.isPlaying;
+        s.Pause();
+    }
+
+    /// <summary>
+    /// Goes on from where <see cref="PauseSound"/> held the music, and only then: a pause over a
+    /// channel that had stopped (the round stops the menu's tune as it starts) brings back nothing,
+    /// so the channel is left as it was before the pause.
+    /// </summary>
     public void ResumeSound()
     {
         AudioSource s = Source;
-        if (s.isPlaying)
+        bool wasPlaying = isHeldByPause;
+        isHeldByPause = false;
+        if (s.isPlaying || !wasPlaying)
         {
             return;
         }

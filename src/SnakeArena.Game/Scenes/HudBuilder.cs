@@ -168,8 +168,9 @@ public static class HudBuilder
     {
         GameObject popUp = Dimmer("pausePop", root, 0.55f);
         Image panel = Panel("PausePanel", popUp.transform, Centre, Vector2.Zero, new Vector2(540f, 300f), PanelColor, 28f);
-        Label("PauseTitle", panel.transform, TopCentre, new Vector2(0f, -56f), new Vector2(500f, 56f), "Paused", 40, TextColor).fontStyle = FontStyle.Bold;
-        Label("PauseQuestion", panel.transform, Centre, new Vector2(0f, 10f), new Vector2(500f, 40f), "Quit this round?", 28, DimTextColor);
+        // The round is not stopped behind this pop-up, and it says so.
+        Label("PauseTitle", panel.transform, TopCentre, new Vector2(0f, -56f), new Vector2(500f, 56f), "Quit this round?", 40, TextColor).fontStyle = FontStyle.Bold;
+        Label("PauseQuestion", panel.transform, Centre, new Vector2(0f, 10f), new Vector2(500f, 40f), "The round goes on behind this window.", 24, DimTextColor);
         Button("PauseYesBtn", panel.transform, Centre, new Vector2(-120f, -84f), new Vector2(200f, 76f), "Yes", WarningColor, gm.pauseYesClick);
         Button("PauseNoBtn", panel.transform, Centre, new Vector2(120f, -84f), new Vector2(200f, 76f), "No", AccentColor, gm.pauseNoClick);
         popUp.SetActive(false);

@@ -23,6 +23,7 @@ internal sealed class CountDownRoutine
     private readonly string endCall;
     private readonly WaitForSeconds pause = new(0f);
     private IEnumerator? prepared;
+    private Coroutine running;
 
     /// <param name="countDownOne">Lowers the owner's count by one and returns it.</param>
     public CountDownRoutine(MonoBehaviour owner, Func<int> countDownOne, Func<Text?> text, Action animateStep, string endCall)
@@ -39,7 +40,15 @@ internal sealed class CountDownRoutine
     {
         IEnumerator steps = prepared ?? Steps();
         prepared = null;
-        owner.StartCoroutine(steps);
+        running = owner.StartCoroutine(steps);
+    }
+
+    /// <summary>Ends a countdown that is still running, its closing call included; one that is over is left alone.</summary>
+    public void Stop()
+    {
+        owner.StopCoroutine(running);
+        running = default;
+        owner.CancelInvoke(endCall);
     }
 
     private IEnumerator Steps()

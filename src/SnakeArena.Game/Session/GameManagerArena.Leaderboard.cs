@@ -10,9 +10,6 @@ namespace SnakeArena.Game;
 /// </summary>
 public partial class GameManagerArena
 {
-    /// <summary>The player's own row is highlighted in the list down to this rank; below it the bottom row shows the player with the rank.</summary>
-    public const int HighlightedTopRanks = 5;
-
     /// <summary>Shown in place of a name nobody has entered yet, so a row never reads blank.</summary>
     public const string UnnamedPlayerText = "You";
 
@@ -167,6 +164,12 @@ public partial class GameManagerArena
         }
     }
 
+    /// <summary>
+    /// The player appears in one row, with its points as every rival's row shows theirs: its own
+    /// row among the top rows, highlighted, while its rank has one; below them, the bottom row
+    /// with the rank. (Showing the mass in the bottom row, and the bottom row from rank 6 while the
+    /// top rows still held the player, gave one snake two rows and two sizes.)
+    /// </summary>
     private void ShowMyPlace()
     {
         int last = playersNameListLB.Count - 1;
@@ -176,7 +179,7 @@ public partial class GameManagerArena
         }
 
         GameObject? rankPanel = myPlayerRankTxt?.transform.parent?.gameObject;
-        if (myPlayerRank > HighlightedTopRanks)
+        if (myPlayerRank > last)
         {
             if (rankPanel is not null && !rankPanel.activeSelf)
             {
@@ -186,7 +189,7 @@ public partial class GameManagerArena
                 SetHighlight(last, true);
             }
 
-            ShowRow(last, myPlayerName, myPlayerMass);
+            ShowRow(last, myPlayerName, PlayersPoints());
             if (myPlayerRankTxt is not null)
             {
                 myPlayerRankTxt.text = ExtensionsTavrel.ToStringTavrelFast(myPlayerRank);
@@ -198,6 +201,19 @@ public partial class GameManagerArena
             HideAllHighlights();
             SetHighlight(myPlayerRank - 1, true);
         }
+    }
+
+    /// <summary>The player's points: of its entry in the sorted list, or of its snake when the list has none.</summary>
+    private int PlayersPoints()
+    {
+        int at = myPlayerRank - 1;
+        if (at >= 0 && at < sortedSnakes.Count && sortedSnakes[at] is { isPlayer: true } me)
+        {
+            return me.points;
+        }
+
+        Snake? snake = playerSnake is null ? null : playerSnake.GetComponent<Snake>();
+        return snake?.points ?? 0;
     }
 
     /// <summary>

@@ -33,6 +33,7 @@ public partial class GameManagerArena
         }
 
         StopRoundWidgets();
+        StopContinueCountDown();
         Population.instance?.resetPopulationOnDie();
         SaveRoundCounters();
 
@@ -116,6 +117,16 @@ public partial class GameManagerArena
 
         // The leaderboard and its refresh end with the round, and so does the pause button.
         hideLB();
+    }
+
+    /// <summary>
+    /// A continue's countdown that is still running ends with the round: left to run, it would
+    /// clear <see cref="isPlayerBlasted"/> and turn collisions back on behind the result page.
+    /// </summary>
+    private void StopContinueCountDown()
+    {
+        countDown?.Stop();
+        ResumeCountDownUI?.SetActive(false);
     }
 
     private void SaveRoundCounters()

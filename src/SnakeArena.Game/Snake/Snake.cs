@@ -291,6 +291,18 @@ public partial class Snake : MonoBehaviour
         }
     }
 
+    /// <summary>
+    /// The player's static reference outlives the scene; it must not outlive the snake, or the
+    /// next round's player would find the last round's still registered.
+    /// </summary>
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(player, this))
+        {
+            player = null;
+        }
+    }
+
     private void RegisterAsThePlayer()
     {
         if (player is not null && !ReferenceEquals(player, this))

@@ -4,15 +4,22 @@ using System.Text;
 namespace SnakeArena.Desktop.Hosting;
 
 /// <summary>
-/// Writes every log line to the log file (and warnings and errors to stderr). The previous run's
-/// log is kept as <c>.1</c>, so a crash can still be read after the game was started again.
+/// Writes every log line to the log file. The terminal gets only what the player should act on
+/// (lines marked <see cref="LogEntry.ForPlayer"/>: a save that cannot be written), each text once,
+/// and with the first of them where the log file is; the game's own complaints (a full arena's
+/// "No Snake Layer" among them) stay in the file. The previous run's log is kept as <c>.1</c>, so a
+/// crash can still be read after the game was started again.
 /// </summary>
 public sealed class FileLogSink : IDisposable
 {
     private const string TimestampFormat = "yyyy-MM-dd HH:mm:ss.fff";
 
+    private const int MaxEchoedTexts = 64;
+
     private readonly StreamWriter? writer;
-    private readonly bool echoToConsole;
+    private readonly TextWriter? echo;
+    private readonly string path;
+    private readonly HashSet<string> echoed = new(StringComparer.Ordinal);
     private readonly Lock gate = new();
 
     // Lines are put together here and written as characters: some errors are logged in the
@@ -20,8 +27,15 @@ public sealed class FileLogSink : IDisposable
     private char[] line = new char[256];
 
     public FileLogSink(string path, bool echoToConsole)
+        : this(path, echoToConsole ? Console.Error : null)
     {
-        this.echoToConsole = echoToConsole;
+    }
+
+    /// <param name="echo">Where the lines for the player go (the terminal); null for none.</param>
+    public FileLogSink(string path, TextWriter? echo)
+    {
+        this.echo = echo;
+        this.path = path;
         try
         {
             if (File.Exists(path))
@@ -43,10 +57,22 @@ public sealed class FileLogSink : IDisposable
         {
             ReadOnlySpan<char> text = Format(entry);
             writer?.WriteLine(text);
-            if (echoToConsole && entry.Level != LogLevel.Info)
+            if (ShouldEcho(entry))
             {
-                Console.Error.WriteLine(text);
+                EchoForPlayer(entry.Message);
             }
+        }
+    }
+
+    private bool ShouldEcho(LogEntry entry)
+        => echo is not null && entry.ForPlayer && echoed.Count < MaxEchoedTexts && echoed.Add(entry.Message ?? string.Empty);
+
+    private void EchoForPlayer(string message)
+    {
+        echo!.WriteLine($"snake-arena: {message}");
+        if (echoed.Count == 1)
+        {
+            echo.WriteLine(writer is null ? "snake-arena: no log file could be written." : $"snake-arena: the log is at {path}");
         }
     }
 

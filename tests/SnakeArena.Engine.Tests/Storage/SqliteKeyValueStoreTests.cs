@@ -112,6 +112,21 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_store_that_cannot_be_opened_tells_the_player_their_progress_is_not_saved()
+    {
+        // A folder where the database file should be: no database can be opened there.
+        Directory.CreateDirectory(Path.Combine(folder, SqliteKeyValueStore.DefaultFileName));
+        Log.ClearRecent();
+
+        using var store = new SqliteKeyValueStore(folder);
+        store.SetInt("STORECOINS", 100);
+
+        Assert.False(store.IsPersistent);
+        Assert.Equal(100, store.GetInt("STORECOINS", 0));
+        Assert.Contains(Log.Recent, e => e.Level == LogLevel.Error && e.ForPlayer && e.Message.Contains("will not be saved", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_file_that_is_not_a_database_is_moved_aside_and_a_fresh_store_works()
     {
         Directory.CreateDirectory(folder);

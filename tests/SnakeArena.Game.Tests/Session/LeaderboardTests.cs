@@ -87,7 +87,9 @@ public class LeaderboardTests : GameTestBase
         Assert.True(RankPanel(gm).activeSelf);
         Assert.Equal("36", gm.myPlayerRankTxt!.text);
         Assert.Equal("Me", RowName(gm, Rows - 1));
-        Assert.Equal("50", RowPoints(gm, Rows - 1));
+
+        // Its points, as every rival's row shows theirs, not its mass.
+        Assert.Equal("250", RowPoints(gm, Rows - 1));
         Assert.Equal([Rows - 1], ShownHighlights(gm));
     }
 
@@ -130,7 +132,7 @@ public class LeaderboardTests : GameTestBase
     }
 
     [Fact]
-    public void Dropping_from_rank_4_to_rank_7_moves_the_player_to_the_rank_panel()
+    public void Dropping_from_rank_4_to_rank_7_moves_the_highlight_down_the_top_rows()
     {
         GameManagerArena gm = StartQuietRound();
         Snake[] rivals = new Snake[8];
@@ -149,23 +151,86 @@ public class LeaderboardTests : GameTestBase
         gm.setPlayersLB();
 
         Assert.Equal(7, gm.myPlayerRank);
+        Assert.False(RankPanel(gm).activeSelf);
+        Assert.Equal("Me", RowName(gm, 6));
+        Assert.Equal("450", RowPoints(gm, 6));
+        Assert.Equal([6], ShownHighlights(gm));
+    }
+
+    [Theory]
+    [InlineData(5)]
+    [InlineData(6)]
+    [InlineData(9)]
+    [InlineData(10)]
+    [InlineData(25)]
+    public void The_player_shows_in_one_row_only_with_its_points_at_any_rank(int rank)
+    {
+        GameManagerArena gm = StartQuietRound();
+        for (int i = 0; i < 30; i++)
+        {
+            AddSnake(gm, "R" + i, 2000 - (i * 50));
+        }
+
+        // Between the rivals ranked rank - 1 and rank.
+        int points = 2000 - ((rank - 1) * 50) + 25;
+        AddPlayer(gm, points);
+
+        gm.setPlayersLB();
+
+        Assert.Equal(rank, gm.myPlayerRank);
+        var rowsWithMe = new List<int>();
+        for (int row = 0; row < Rows; row++)
+        {
+            Text name = gm.playersNameListLB[row];
+            bool shown = name.gameObject.activeSelf && name.transform.parent!.gameObject.activeSelf;
+            if (shown && RowName(gm, row) == "Me")
+            {
+                rowsWithMe.Add(row);
+                Assert.Equal(points.ToString(System.Globalization.CultureInfo.InvariantCulture), RowPoints(gm, row));
+            }
+        }
+
+        int expectedRow = rank < Rows ? rank - 1 : Rows - 1;
+        Assert.Equal([expectedRow], rowsWithMe);
+        Assert.Equal([expectedRow], ShownHighlights(gm));
+        Assert.Equal(rank >= Rows, RankPanel(gm).activeSelf);
+    }
+
+    [Fact]
+    public void Dropping_out_of_the_top_rows_moves_the_player_to_the_rank_panel_with_its_points()
+    {
+        GameManagerArena gm = StartQuietRound();
+        for (int i = 0; i < 12; i++)
+        {
+            AddSnake(gm, "R" + i, 1000 - (i * 50));
+        }
+
+        Snake me = AddPlayer(gm, 980);
+        gm.setPlayersLB();
+        Assert.Equal(2, gm.myPlayerRank);
+        Assert.False(RankPanel(gm).activeSelf);
+
+        me.points = 300;
+        gm.setPlayersLB();
+
+        Assert.Equal(13, gm.myPlayerRank);
         Assert.True(RankPanel(gm).activeSelf);
-        Assert.Equal("7", gm.myPlayerRankTxt!.text);
+        Assert.Equal("13", gm.myPlayerRankTxt!.text);
         Assert.Equal("Me", RowName(gm, Rows - 1));
-        Assert.Equal("250", RowPoints(gm, Rows - 1));
+        Assert.Equal("300", RowPoints(gm, Rows - 1));
         Assert.Equal([Rows - 1], ShownHighlights(gm));
     }
 
     [Fact]
-    public void Climbing_back_into_the_top_five_hides_the_rank_panel_again()
+    public void Climbing_back_into_the_top_rows_hides_the_rank_panel_again()
     {
         GameManagerArena gm = StartQuietRound();
-        for (int i = 0; i < 8; i++)
+        for (int i = 0; i < 10; i++)
         {
             AddSnake(gm, "R" + i, 1000 - (i * 100));
         }
 
-        Snake me = AddPlayer(gm, 260);
+        Snake me = AddPlayer(gm, 150);
         gm.setPlayersLB();
         Assert.True(RankPanel(gm).activeSelf);
 
