@@ -22,6 +22,7 @@ public sealed class WebRequest
 
     private readonly MultipartForm? form;
     private readonly bool wantsTexture;
+    private List<KeyValuePair<string, string>>? headers;
     private WebRequestOperation? operation;
     private Task<Outcome>? transfer;
     private CancellationTokenSource? cancel;
@@ -77,6 +78,21 @@ public sealed class WebRequest
         return new WebRequest(url, "POST", form, wantsTexture: false);
     }
 
+    /// <summary>
+    /// Adds a header to the request; before <see cref="SendWebRequest"/> only. A name or value
+    /// that HTTP does not allow fails the request as a connection error when it is sent.
+    /// </summary>
+    public void SetRequestHeader(string name, string value)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        if (operation is not null)
+        {
+            throw new InvalidOperationException("Headers must be set before the request is sent.");
+        }
+
+        (headers ??= []).Add(new KeyValuePair<string, string>(name, value ?? string.Empty));
+    }
+
     /// <summary>Routes every later request through <paramref name="handler"/> (tests); null goes back to the network.</summary>
     public static void UseHandler(HttpMessageHandler? handler)
     {
@@ -108,8 +124,13 @@ public sealed class WebRequest
             {
                 message.Content = form.ToContent();
             }
+
+            foreach (KeyValuePair<string, string> header in headers ?? [])
+            {
+                message.Headers.Add(header.Key, header.Value);
+            }
         }
-        catch (FormatException ex)
+        catch (Exception ex) when (ex is FormatException or InvalidOperationException)
         {
             transfer = Task.FromResult(Outcome.Failed(WebRequestResult.ConnectionError, ex.Message));
             return operation;

@@ -157,6 +157,7 @@ public class Food : MonoBehaviour
         PlayEatSound();
         GameManagerArena.myPlayerMass = eater.points - eater.startingPoints;
         GameManagerArena? gm = GameManagerArena.instance;
+        gm?.CheckCaptureThreshold(GameManagerArena.myPlayerMass);
         if (GameManagerArena.challengeModeType == GameManagerArena.SizeChallenge && gm is not null && !gm.isTargetReached)
         {
             gm.checkTargetSize(GameManagerArena.myPlayerMass);

@@ -59,6 +59,7 @@ public static class GameSceneBuilder
         // The target pages never show with the other round-end pages; built first, they stay
         // under the exit confirmation.
         ChallengePagesBuilder.Build(hud.transform);
+        ScreenshotWidgetsBuilder.BuildSharePage(hud.transform);
         RoundEndPagesBuilder.Build(hud.transform);
 
         // The round-end pages and countdowns animate in the middle of play.

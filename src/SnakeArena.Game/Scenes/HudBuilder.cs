@@ -129,13 +129,7 @@ public static class HudBuilder
 
     private static void BuildCaptureWidgets(GameManagerArena gm, Transform root)
     {
-        Image capture = Panel("captureBtn", root, TopRight, new Vector2(-150f, -60f), new Vector2(70f, 70f), PanelColor, 35f);
-        Label("CaptureCaption", capture.transform, Centre, Vector2.Zero, new Vector2(70f, 70f), "[o]", 24, TextColor);
-        gm.captureBtn = capture.gameObject;
-
-        GameObject preview = Node("capturedScreenshot", root, Centre, Vector2.Zero, new Vector2(480f, 270f));
-        preview.AddComponent<RawImage>();
-        gm.capturedScreenshot = preview;
+        ScreenshotWidgetsBuilder.BuildCaptureButton(gm, root);
     }
 
     private static void BuildPauseButton(GameManagerArena gm, Transform root)

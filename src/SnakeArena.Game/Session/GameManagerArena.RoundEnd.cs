@@ -42,6 +42,12 @@ public partial class GameManagerArena
         pausePop?.SetActive(false);
         IsOpenResultPageCalled = true;
 
+        // A picture captured in an online round is offered for sharing first; that page's close leads on.
+        if (OpenSharePageInstead())
+        {
+            return;
+        }
+
         AdvertHooks.ShowRatePopWithCallback(levelNumber, showResultPageCall ??= ShowResultPage);
     }
 
@@ -103,7 +109,7 @@ public partial class GameManagerArena
     }
 
     /// <summary>The rate step's continuation: the result page replaces a continue page still showing.</summary>
-    private void ShowResultPage()
+    internal void ShowResultPage()
     {
         ResumePage.instance?.Close();
         ResultPage.mee?.Open();
@@ -111,8 +117,8 @@ public partial class GameManagerArena
 
     private void StopRoundWidgets()
     {
-        CancelInvoke("showCaptureBtn");
-        CancelInvoke("hideCaptureBtn");
+        CancelInvoke(nameof(showCaptureBtn));
+        CancelInvoke(nameof(hideCaptureBtn));
         captureBtn?.SetActive(false);
 
         // The leaderboard and its refresh end with the round, and so does the pause button.

@@ -175,6 +175,8 @@ public partial class GameManagerArena : MonoBehaviour
             InvokeRepeating(nameof(setPlayersLB), 3f, 1f);
             Invoke(nameof(EnalbeLBList), 3.1f);
         }
+
+        StartScreenshotRemoval();
     }
 
     protected override void Update()
@@ -218,17 +220,6 @@ public partial class GameManagerArena : MonoBehaviour
         isPlayerBlasted = false;
         ResumeCountDownUI?.SetActive(false);
         PrepareCaptureButton();
-    }
-
-    private void PrepareCaptureButton()
-    {
-        captureBtnShownCount = 0;
-        isActiveCaptureBtn = true;
-        if (captureBtn is not null)
-        {
-            captureBtnPos = captureBtn.transform.localPosition;
-            captureBtn.SetActive(false);
-        }
     }
 
     /// <summary>A challenge waits for its target pop-up before anything moves; other rounds start at once.</summary>

@@ -36,6 +36,9 @@ public static class CommandLine
           --data-dir DIR        Keep saves, logs and crash reports in DIR instead of the XDG folders.
           --notify TITLE TEXT   Show one notification through the desktop's notification service
                                 and exit (the game's reminder timers run this).
+          --server URL          Use the game's server at URL (http or https) for its remote
+                                configuration and screenshot sharing; overrides "server" in the
+                                data folder's settings.json. Without either the game needs none.
 
         Exit codes: 0 ok, 1 crashed (see the crash report), 2 bad arguments, 3 no display.
         """;
@@ -46,7 +49,7 @@ public static class CommandLine
         options = new HostOptions();
         error = string.Empty;
         bool help = false, headless = false, report = false, overview = false, bigStart = false;
-        string? scene = null, screenshot = null, dataDir = null, notifyTitle = null, notifyText = null;
+        string? scene = null, screenshot = null, dataDir = null, notifyTitle = null, notifyText = null, server = null;
         GameMode? mode = null;
         int? challenge = null, rivals = null, frames = null;
         int seed = 1;
@@ -147,6 +150,19 @@ public static class CommandLine
                     }
 
                     break;
+                case "--server":
+                    if (!TryTakeValue(args, ref i, out server, out error))
+                    {
+                        return false;
+                    }
+
+                    if (!SnakeArena.Engine.LinkPolicy.IsWebLink(server, out _, out string linkError))
+                    {
+                        error = $"--server needs an http or https address ({linkError}).";
+                        return false;
+                    }
+
+                    break;
                 default:
                     error = $"Unknown option '{arg}'.";
                     return false;
@@ -184,6 +200,7 @@ public static class CommandLine
             Seed = seed,
             ScreenshotPath = screenshot,
             DataDirectory = dataDir,
+            ServerUrl = server,
             Overview = overview,
             Notify = notifyTitle is null ? null : (notifyTitle, notifyText!),
         };

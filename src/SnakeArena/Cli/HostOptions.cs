@@ -39,6 +39,9 @@ public sealed class HostOptions
     /// <summary>A notification to show (title and text) instead of running the game.</summary>
     public (string Title, string Text)? Notify { get; init; }
 
+    /// <summary>The game's server from <c>--server</c>; null leaves it to the settings file.</summary>
+    public string? ServerUrl { get; init; }
+
     /// <summary>Draw the whole arena from above instead of the game's camera view.</summary>
     public bool Overview { get; init; }
 

@@ -85,7 +85,7 @@ public sealed class DesktopHost : IDisposable
             renderer.Render();
             renderedThisFrame = true;
         };
-        GameStartup.OpenFirstScene(options, probe);
+        GameStartup.OpenFirstScene(options, paths, probe);
         return Loop(runtime, renderer, output);
     }
 

@@ -1,5 +1,6 @@
 using SnakeArena.Desktop.Bridge;
 using SnakeArena.Desktop.Cli;
+using SnakeArena.Game;
 using SnakeArena.Game.Scenes;
 
 namespace SnakeArena.Desktop.Hosting;
@@ -24,11 +25,30 @@ public static class GameStartup
         return true;
     }
 
-    public static void OpenFirstScene(HostOptions options, IGameProbe probe)
+    public static void OpenFirstScene(HostOptions options, HostPaths paths, IGameProbe probe)
     {
+        UseServer(options, paths);
         probe.ApplyMode(options.Mode, options.Challenge, options.Rivals, options.BigStart);
         SceneManager.LoadImmediately(SceneName(options));
         probe.OnSceneBuilt();
+    }
+
+    /// <summary>
+    /// The game's server: <c>--server</c>, else the settings file of the data folder (in a
+    /// headless run only when <c>--data-dir</c> names one, as for the store, so that a run stays
+    /// the same from machine to machine). With a server, the install's owner secret is made or read.
+    /// </summary>
+    public static void UseServer(HostOptions options, HostPaths paths)
+    {
+        bool readSettings = !options.Headless || options.DataDirectory is not null;
+        string? server = options.ServerUrl ?? (readSettings ? GameSettings.Load(paths.DataDirectory).Server : null);
+        if (server is null)
+        {
+            return;
+        }
+
+        GameServer.Use(server, OwnerSecret.LoadOrCreate(paths.DataDirectory));
+        Log.Info($"Game server: {GameServer.Address}");
     }
 
     public static IKeyValueStore OpenStore(HostPaths paths)

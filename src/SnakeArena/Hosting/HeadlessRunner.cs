@@ -32,7 +32,7 @@ public static class HeadlessRunner
             return ExitCodes.BadArguments;
         }
 
-        GameStartup.OpenFirstScene(options, probe);
+        GameStartup.OpenFirstScene(options, paths, probe);
 
         // Steering straight: no axis is pushed, so every head keeps its heading.
         Input.SetAxis("Horizontal", 0f);

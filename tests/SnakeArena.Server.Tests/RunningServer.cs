@@ -1,0 +1,93 @@
+using System.Collections.Concurrent;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.Extensions.Logging;
+using SnakeArena.Server;
+
+namespace SnakeArena.Server.Tests;
+
+/// <summary>
+/// The real server on a free loopback port, with its state in a folder of its own and its log
+/// lines kept for the test. Settings are given as the command line gives them.
+/// </summary>
+public sealed class RunningServer : IAsyncDisposable
+{
+    private readonly WebApplication app;
+
+    private RunningServer(WebApplication app, string dataFolder, string contentFolder, ConcurrentQueue<string> log)
+    {
+        this.app = app;
+        DataFolder = dataFolder;
+        ContentFolder = contentFolder;
+        LogLines = log;
+    }
+
+    /// <summary>Where the server listens, e.g. http://127.0.0.1:41234.</summary>
+    public string Address { get; private set; } = string.Empty;
+
+    public string DataFolder { get; }
+
+    public string ContentFolder { get; }
+
+    public IReadOnlyCollection<string> LogLines { get; }
+
+    /// <summary>The folder of the shipped content, as it is copied beside the server.</summary>
+    public static string ShippedContent => Path.Combine(AppContext.BaseDirectory, "content");
+
+    public string StoredPicturePath(string id) => Path.Combine(DataFolder, "shots", id + ".png");
+
+    public static async Task<RunningServer> StartAsync(string? contentFolder = null, params string[] settings)
+    {
+        string data = Path.Combine(Path.GetTempPath(), "snake-server-" + Guid.NewGuid().ToString("N"));
+        string content = contentFolder ?? ShippedContent;
+        var log = new ConcurrentQueue<string>();
+        string[] args =
+        [
+            "--urls=http://127.0.0.1:0",
+            "--SnakeServer:DataFolder=" + data,
+            "--SnakeServer:ContentFolder=" + content,
+            "--Logging:LogLevel:Default=Warning",
+            "--Logging:LogLevel:SnakeArena=Information",
+            .. settings,
+        ];
+        WebApplication app = ServerApp.Build(args, builder =>
+        {
+            builder.Logging.ClearProviders();
+            builder.Logging.AddProvider(new QueueLoggerProvider(log));
+        });
+        await app.StartAsync();
+        var server = new RunningServer(app, data, content, log);
+        server.Address = app.Urls.Single().TrimEnd('/');
+        return server;
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        await app.StopAsync();
+        await app.DisposeAsync();
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        if (Directory.Exists(DataFolder))
+        {
+            Directory.Delete(DataFolder, recursive: true);
+        }
+    }
+
+    private sealed class QueueLoggerProvider(ConcurrentQueue<string> lines) : ILoggerProvider
+    {
+        public ILogger CreateLogger(string categoryName) => new QueueLogger(lines);
+
+        public void Dispose()
+        {
+        }
+    }
+
+    private sealed class QueueLogger(ConcurrentQueue<string> lines) : ILogger
+    {
+        public IDisposable? BeginScope<TState>(TState state)
+            where TState : notnull => null;
+
+        public bool IsEnabled(LogLevel logLevel) => true;
+
+        public void Log<TState>(LogLevel logLevel, EventId eventId, TState state, Exception? exception, Func<TState, Exception?, string> formatter)
+            => lines.Enqueue($"{logLevel}: {formatter(state, exception)}");
+    }
+}
