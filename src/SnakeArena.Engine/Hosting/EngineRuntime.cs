@@ -37,7 +37,7 @@ public sealed class EngineRuntime : IDisposable
         Audio.Reset();
         Platform.Reset();
         Application.Reset();
-        WebRequest.UseHandler(null);
+        WebRequest.ResetDefaults();
         Log.ClearRecent();
         Rng.Seed(options.Seed);
         Screen.SetSize(options.ScreenWidth, options.ScreenHeight);

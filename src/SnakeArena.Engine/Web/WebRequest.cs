@@ -93,6 +93,14 @@ public sealed class WebRequest
         (headers ??= []).Add(new KeyValuePair<string, string>(name, value ?? string.Empty));
     }
 
+    /// <summary>Back to the network, the default time-out and the default answer cap (a fresh run).</summary>
+    public static void ResetDefaults()
+    {
+        UseHandler(null);
+        Timeout = DefaultTimeout;
+        MaxResponseBytes = DefaultMaxResponseBytes;
+    }
+
     /// <summary>Routes every later request through <paramref name="handler"/> (tests); null goes back to the network.</summary>
     public static void UseHandler(HttpMessageHandler? handler)
     {

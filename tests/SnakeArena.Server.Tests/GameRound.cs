@@ -1,0 +1,83 @@
+using System.Numerics;
+using SnakeArena.Engine;
+using SnakeArena.Engine.Hosting;
+using SnakeArena.Game;
+using SnakeArena.Game.Scenes;
+
+namespace SnakeArena.Server.Tests;
+
+/// <summary>
+/// The game, headless, talking to a real server: an online round of the play scene with the
+/// server set, this install's secret and a device identifier of its own. Frames are stepped while
+/// the server answers on its own threads, so waits are bounded by real time as well as by frames.
+/// </summary>
+public sealed class GameRound : IDisposable
+{
+    public GameRound(string serverAddress, string? deviceId = null, string? ownerSecret = null, bool online = true)
+    {
+        Host = new HeadlessHost(7, typeof(GameManagerArena).Assembly);
+        GameScenes.RegisterAll();
+        Pointer.Reset();
+        DeviceId = deviceId ?? Pictures.NewId();
+        OwnerSecret = ownerSecret ?? Pictures.NewSecret();
+        Host.PlatformRecorder.DeviceIdentifier = DeviceId;
+        GameServer.Use(serverAddress, OwnerSecret);
+        GameManagerArena.isOfflineMode = true;
+        GameManagerArena.isForceOfflineMode = online;
+    }
+
+    public HeadlessHost Host { get; }
+
+    public string DeviceId { get; }
+
+    public string OwnerSecret { get; }
+
+    public GameManagerArena Gm => GameManagerArena.instance!;
+
+    public captureShare Page => captureShare.instance!;
+
+    /// <summary>Loads the play scene with its spawner held back, and lets its start-up requests end.</summary>
+    public GameManagerArena StartQuietRound(int settleFrames = 30)
+    {
+        Host.LoadScene(GameScenes.GameScene);
+        Population.instance!.gameObject.SetActive(false);
+        StepFor(settleFrames);
+        return Gm;
+    }
+
+    /// <summary>Steps frames, letting the server work between them.</summary>
+    public void StepFor(int frames)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            Host.Step();
+            Thread.Sleep(1);
+        }
+    }
+
+    /// <summary>Steps until <paramref name="condition"/> holds; fails the test when the server never lets it.</summary>
+    public void StepUntil(Func<bool> condition, string what)
+    {
+        DateTime giveUp = DateTime.UtcNow + GameWeb.Patience;
+        while (!condition())
+        {
+            Assert.True(DateTime.UtcNow < giveUp, "never happened: " + what);
+            Host.Step();
+            Thread.Sleep(1);
+        }
+    }
+
+    /// <summary>A click through the UI on the middle of a widget.</summary>
+    public void Click(GameObject widget)
+    {
+        Vector2 at = ((RectTransform)widget.transform).GetScreenRect().center;
+        Host.Click(at);
+    }
+
+    public void Dispose()
+    {
+        Pointer.Reset();
+        WebRequest.ResetDefaults();
+        Host.Dispose();
+    }
+}
