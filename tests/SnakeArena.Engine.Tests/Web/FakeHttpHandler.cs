@@ -22,7 +22,8 @@ internal sealed class FakeHttpHandler : HttpMessageHandler
         byte[] body = request.Content is null ? [] : await request.Content.ReadAsByteArrayAsync(cancellationToken);
         lock (Seen)
         {
-            Seen.Add(new SeenRequest(request.Method.Method, request.RequestUri!, request.Content?.Headers.ContentType?.ToString(), body));
+            var headers = request.Headers.ToDictionary(h => h.Key, h => string.Join(",", h.Value), StringComparer.OrdinalIgnoreCase);
+            Seen.Add(new SeenRequest(request.Method.Method, request.RequestUri!, request.Content?.Headers.ContentType?.ToString(), body, headers));
         }
 
         if (Gate is not null)
@@ -33,5 +34,5 @@ internal sealed class FakeHttpHandler : HttpMessageHandler
         return answer(request);
     }
 
-    internal sealed record SeenRequest(string Method, Uri Uri, string? ContentType, byte[] Body);
+    internal sealed record SeenRequest(string Method, Uri Uri, string? ContentType, byte[] Body, IReadOnlyDictionary<string, string> Headers);
 }

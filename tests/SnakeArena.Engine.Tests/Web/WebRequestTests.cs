@@ -116,6 +116,38 @@ public sealed class WebRequestTests : IDisposable
     }
 
     [Fact]
+    public async Task Headers_set_before_sending_go_with_the_request_and_none_can_be_added_after()
+    {
+        var handler = FakeHttpHandler.Answering(HttpStatusCode.OK, []);
+        WebRequest.UseHandler(handler);
+        WebRequest request = WebRequest.Get("https://img.example.com/x");
+        request.SetRequestHeader("X-Snake-Owner", "abc_DEF-123");
+
+        await Finish(request);
+
+        Assert.Equal("abc_DEF-123", Assert.Single(handler.Seen).Headers["X-Snake-Owner"]);
+        Assert.Throws<InvalidOperationException>(() => request.SetRequestHeader("X-Late", "1"));
+    }
+
+    [Theory]
+    [InlineData("X-Owner", "line\r\nInjected: yes")]
+    [InlineData("Bad Name", "x")]
+    [InlineData("Content-Type", "text/plain")]
+    public void A_header_http_does_not_allow_fails_the_request_without_a_transfer(string name, string value)
+    {
+        var handler = FakeHttpHandler.Answering(HttpStatusCode.OK, []);
+        WebRequest.UseHandler(handler);
+        WebRequest request = WebRequest.Get("https://img.example.com/x");
+        request.SetRequestHeader(name, value);
+
+        WebRequestOperation operation = request.SendWebRequest();
+
+        Assert.False(operation.keepWaiting);
+        Assert.Equal(WebRequestResult.ConnectionError, request.result);
+        Assert.Empty(handler.Seen);
+    }
+
+    [Fact]
     public async Task A_texture_get_decodes_the_png()
     {
         WebRequest.UseHandler(FakeHttpHandler.Answering(HttpStatusCode.OK, PngFixtures.Rgba));
