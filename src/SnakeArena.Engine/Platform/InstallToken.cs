@@ -1,4 +1,6 @@
-namespace SnakeArena.Engine;
+using SnakeArena.Engine.Diagnostics;
+
+namespace SnakeArena.Engine.Platform;
 
 /// <summary>
 /// A random value made once per data folder and kept in a file there: read back when it is

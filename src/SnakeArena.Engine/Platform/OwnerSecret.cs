@@ -1,6 +1,8 @@
 using System.Security.Cryptography;
 
-namespace SnakeArena.Engine;
+using SnakeArena.Engine.Diagnostics;
+
+namespace SnakeArena.Engine.Platform;
 
 /// <summary>
 /// The install's own secret: 256 random bits in base64url, made once per data folder and kept

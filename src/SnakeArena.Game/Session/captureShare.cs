@@ -87,7 +87,7 @@ public class captureShare : MonoBehaviour
         {
             isUploading = false;
             loadingImg?.SetActive(false);
-            Platform.ShowToast(AlreadyUploadedToast);
+            ShowToast(AlreadyUploadedToast);
             Share(id);
             yield break;
         }
@@ -136,7 +136,27 @@ public class captureShare : MonoBehaviour
         }
 
         DynamicUponLinkForSharing = ScreenshotRoutes.ShareLink(server, id);
-        Platform.ShareLink(DynamicUponLinkForSharing, ScreenshotRoutes.ShareMessage);
+        if (AdManager.instance is { } orchestrator)
+        {
+            orchestrator.shareCaptureImgFB(DynamicUponLinkForSharing);
+        }
+        else
+        {
+            // A round started without the first scene: the platform shares the link itself.
+            Platform.ShareLink(DynamicUponLinkForSharing, ScreenshotRoutes.ShareMessage);
+        }
+    }
+
+    private static void ShowToast(string message)
+    {
+        if (AdManager.instance is { } orchestrator)
+        {
+            orchestrator.ShowToast(message);
+        }
+        else
+        {
+            Platform.ShowToast(message);
+        }
     }
 
     private void SetShareInteractable(bool interactable)

@@ -156,7 +156,7 @@ public static class CommandLine
                         return false;
                     }
 
-                    if (!SnakeArena.Engine.LinkPolicy.IsWebLink(server, out _, out string linkError))
+                    if (!SnakeArena.Engine.Platform.LinkPolicy.IsWebLink(server, out _, out string linkError))
                     {
                         error = $"--server needs an http or https address ({linkError}).";
                         return false;
