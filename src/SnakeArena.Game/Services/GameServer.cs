@@ -4,26 +4,25 @@ using SnakeArena.Wire;
 namespace SnakeArena.Game;
 
 /// <summary>
-/// The game's own server, when one is set: its address (one configuration value, from the
-/// settings file or --server) and the install's owner secret that goes with the requests that
-/// change what the server holds. With none set the game never asks anything of a server and
-/// runs on its built-in defaults.
+/// The game's own server, when one is set: its address (the one configuration value
+/// <see cref="GameLinks.ServerAddress"/>, from the settings file or --server) and the install's
+/// owner secret that goes with the requests that change what the server holds. With none set the
+/// game never asks anything of a server and runs on its built-in defaults.
 /// </summary>
 public static class GameServer
 {
-    private static string? address;
     private static string ownerSecret = string.Empty;
 
     /// <summary>True when a server is set.</summary>
-    public static bool IsSet => address is not null;
+    public static bool IsSet => GameLinks.Server is not null;
 
     /// <summary>The server's address, without a trailing slash; null when none is set.</summary>
-    public static string? Address => address;
+    public static string? Address => GameLinks.Server?.GetLeftPart(UriPartial.Path).TrimEnd('/');
 
     /// <summary>Sets the server (null or empty: none). An address that is not an absolute http or https link is refused and logged.</summary>
     public static void Use(string? serverAddress, string secret)
     {
-        address = null;
+        GameLinks.ServerAddress = null;
         ownerSecret = secret ?? string.Empty;
         if (string.IsNullOrWhiteSpace(serverAddress))
         {
@@ -36,7 +35,7 @@ public static class GameServer
             return;
         }
 
-        address = uri!.GetLeftPart(UriPartial.Path).TrimEnd('/');
+        GameLinks.ServerAddress = uri!.GetLeftPart(UriPartial.Path);
     }
 
     /// <summary>A request that changes this install's things on the server: it carries the owner secret.</summary>
