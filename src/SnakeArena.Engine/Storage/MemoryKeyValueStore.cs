@@ -6,22 +6,30 @@ public sealed class MemoryKeyValueStore : IKeyValueStore
     // Room for every key the game keeps, so that the first save of a round does not grow the table.
     private const int ExpectedKeys = 64;
 
-    // Values are held unboxed: the round's end saves several numbers in the middle of play.
     private readonly Dictionary<string, StoredValue> values = new(ExpectedKeys, StringComparer.Ordinal);
 
     public bool HasKey(string key) => values.ContainsKey(key);
 
-    public int GetInt(string key, int defaultValue) => values.TryGetValue(key, out StoredValue v) && v.Kind == ValueKind.Int ? v.Number : defaultValue;
+    public int GetInt(string key, int defaultValue) => values.TryGetValue(key, out StoredValue v) && v.Kind == StoredValueKind.Int ? v.Int : defaultValue;
 
-    public float GetFloat(string key, float defaultValue) => values.TryGetValue(key, out StoredValue v) && v.Kind == ValueKind.Float ? v.Fraction : defaultValue;
+    public float GetFloat(string key, float defaultValue) => values.TryGetValue(key, out StoredValue v) && v.Kind == StoredValueKind.Float ? v.Float : defaultValue;
 
-    public string GetString(string key, string defaultValue) => values.TryGetValue(key, out StoredValue v) && v.Kind == ValueKind.String && v.Text is { } text ? text : defaultValue;
+    public string GetString(string key, string defaultValue) => values.TryGetValue(key, out StoredValue v) && v.Kind == StoredValueKind.String && v.String is { } text ? text : defaultValue;
 
-    public void SetInt(string key, int value) => values[key] = new StoredValue(ValueKind.Int, value, 0f, null);
+    public void SetInt(string key, int value) => values[key] = StoredValue.OfInt(value);
 
-    public void SetFloat(string key, float value) => values[key] = new StoredValue(ValueKind.Float, 0, value, null);
+    public void SetFloat(string key, float value) => values[key] = StoredValue.OfFloat(value);
 
-    public void SetString(string key, string value) => values[key] = new StoredValue(ValueKind.String, 0, 0f, value);
+    public void SetString(string key, string value) => values[key] = StoredValue.OfString(value);
+
+    public int AddToInt(string key, int amount, int defaultValue)
+    {
+        int sum = StoredValue.Saturate((long)GetInt(key, defaultValue) + amount);
+        SetInt(key, sum);
+        return sum;
+    }
+
+    public void RunInTransaction(Action writes) => writes();
 
     public void DeleteKey(string key) => values.Remove(key);
 
@@ -34,13 +42,4 @@ public sealed class MemoryKeyValueStore : IKeyValueStore
     public void Dispose()
     {
     }
-
-    private enum ValueKind : byte
-    {
-        Int,
-        Float,
-        String,
-    }
-
-    private readonly record struct StoredValue(ValueKind Kind, int Number, float Fraction, string? Text);
 }

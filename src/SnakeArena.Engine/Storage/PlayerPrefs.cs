@@ -27,6 +27,12 @@ public static class PlayerPrefs
 
     public static void SetString(string key, string value) => store.SetString(key, value);
 
+    /// <summary>Adds to a counted value where it is kept (coins, rounds); returns the new value.</summary>
+    public static int AddToInt(string key, int amount, int defaultValue = 0) => store.AddToInt(key, amount, defaultValue);
+
+    /// <summary>Writes that belong together (the end of a round) reach the disk together or not at all.</summary>
+    public static void RunInTransaction(Action writes) => store.RunInTransaction(writes);
+
     public static void DeleteKey(string key) => store.DeleteKey(key);
 
     public static void DeleteAll() => store.DeleteAll();

@@ -4,8 +4,8 @@ namespace SnakeArena.Game;
 
 /// <summary>
 /// Coins and the player's selections. Only statics: the balance lives in the store, and
-/// <see cref="Coins"/> is just the last value read, refreshed before every change so a stale cache
-/// can never overwrite a newer balance.
+/// <see cref="Coins"/> is just the last value read. A change is made where the balance is kept
+/// (read and written in one step of the store), so no cached copy ever overwrites a newer balance.
 /// </summary>
 public static class StoreManager
 {
@@ -20,17 +20,14 @@ public static class StoreManager
     /// <summary>Adds <paramref name="coinscount"/> to the stored balance at once.</summary>
     public static void AddCoins(int coinscount)
     {
-        Coins = ReadBalance();
-        Coins = Saturate((long)Coins + coinscount);
-        PlayerPrefs.SetInt(KEY_COINS, Coins);
+        Coins = PlayerPrefs.AddToInt(KEY_COINS, coinscount, SavedKeys.StoreCoinsDefault);
     }
 
     /// <summary>Takes a price off the stored balance; the caller has checked that it is covered.</summary>
     public static void ReduceCoins(int coinscount)
     {
-        Coins = ReadBalance();
-        Coins = Saturate((long)Coins - coinscount);
-        PlayerPrefs.SetInt(KEY_COINS, Coins);
+        // The sum stops at the ends of int instead of wrapping round: a fortune must not become a debt.
+        Coins = PlayerPrefs.AddToInt(KEY_COINS, -Math.Max(coinscount, -int.MaxValue), SavedKeys.StoreCoinsDefault);
     }
 
     public static int GetCoins()
@@ -38,10 +35,6 @@ public static class StoreManager
         Coins = ReadBalance();
         return Coins;
     }
-
-    // The balance has no cap and no floor, but an int that wrapped round would turn a fortune into
-    // a debt; stopping at the ends of the range keeps the stored value meaningful.
-    private static int Saturate(long value) => (int)Math.Clamp(value, int.MinValue, int.MaxValue);
 
     private static int ReadBalance() => PlayerPrefs.GetInt(KEY_COINS, SavedKeys.StoreCoinsDefault);
 }

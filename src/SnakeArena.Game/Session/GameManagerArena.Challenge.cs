@@ -37,6 +37,7 @@ public partial class GameManagerArena
     private readonly WaitForSeconds introShownWait = new(TargetPopShownSeconds);
     private readonly WaitForSeconds introLeaveWait = new(TargetPopSlideSeconds);
     private Action? openTargetPageCall;
+    private Action? saveTargetReachedCall;
 
     private static bool IsChallengeType(int type) => type is SurviveChallenge or SizeChallenge or KillsChallenge;
 
@@ -158,16 +159,22 @@ public partial class GameManagerArena
         isTargetReached = true;
         hideLB();
 
+        // Like the round's end, the met target's values reach the disk together or not at all.
+        PlayerPrefs.RunInTransaction(saveTargetReachedCall ??= SaveTargetReached);
+
+        cameFromPlayArea = true;
+        pausePop?.SetActive(false);
+        AdvertHooks.ShowRatePopWithCallback(levelNumber, openTargetPageCall ??= OpenTargetPage);
+    }
+
+    private static void SaveTargetReached()
+    {
         int level = PlayerLevel();
         StoreNextChallenge(level);
         SaveBestSize();
         CountRoundPlayed();
         CountTowardTheBigStartOffer(level);
         CountTowardTheSkinPage();
-
-        cameFromPlayArea = true;
-        pausePop?.SetActive(false);
-        AdvertHooks.ShowRatePopWithCallback(levelNumber, openTargetPageCall ??= OpenTargetPage);
     }
 
     private static void StoreNextChallenge(int level)

@@ -35,7 +35,10 @@ public partial class GameManagerArena
         StopRoundWidgets();
         StopContinueCountDown();
         Population.instance?.resetPopulationOnDie();
-        SaveRoundCounters();
+
+        // The best size and the round's counters reach the disk together: a game stopped half-way
+        // through the round's end must not keep the best size of a round it never counted.
+        PlayerPrefs.RunInTransaction(saveRoundCountersCall ??= SaveRoundCounters);
 
         isPlayerBlasted = true;
         cameFromPlayArea = true;
@@ -145,7 +148,7 @@ public partial class GameManagerArena
         bool holdTheOffer = playedForVideo == VideoOfferCount && playerLevel <= LastLevelThatHoldsTheOffer && challengeModeType != 0;
         if (!holdTheOffer)
         {
-            PlayerPrefs.SetInt(SavedKeys.PlayedCountForVideo, playedForVideo + 1);
+            PlayerPrefs.AddToInt(SavedKeys.PlayedCountForVideo, 1);
         }
 
         CountTowardTheSkinPage();
@@ -167,6 +170,5 @@ public partial class GameManagerArena
         PlayerPrefs.SetInt(SavedKeys.PlayedCount, levelNumber);
     }
 
-    private static void CountTowardTheSkinPage()
-        => PlayerPrefs.SetInt(SavedKeys.PlayedCountForUpgrade, PlayerPrefs.GetInt(SavedKeys.PlayedCountForUpgrade, 0) + 1);
+    private static void CountTowardTheSkinPage() => PlayerPrefs.AddToInt(SavedKeys.PlayedCountForUpgrade, 1);
 }

@@ -111,6 +111,7 @@ public partial class GameManagerArena : MonoBehaviour
     private const int OnlineNameSpare = 5;
 
     private Action? showResultPageCall;
+    private Action? saveRoundCountersCall;
 
     // The continue's countdown runs in the middle of play: its routine is made with the controller.
     private CountDownRoutine? countDown;
@@ -128,6 +129,7 @@ public partial class GameManagerArena : MonoBehaviour
 
         // The round ends once, in the middle of play: its timed calls and continuation are made now.
         showResultPageCall = ShowResultPage;
+        saveRoundCountersCall = SaveRoundCounters;
         PrepareInvoke(nameof(openResultPage));
         PrepareInvoke(nameof(OffCountDownText));
         countDown = new CountDownRoutine(this, () => --count, () => countDownTxt, PopCountDownText, nameof(OffCountDownText));
