@@ -2,6 +2,7 @@ using SnakeArena.Desktop.Bridge;
 using SnakeArena.Desktop.Cli;
 using SnakeArena.Desktop.Hosting;
 using SnakeArena.Desktop.Platform;
+using SnakeArena.Game.Scenes;
 
 namespace SnakeArena.Desktop;
 
@@ -28,6 +29,18 @@ public static class Program
         }
 
         HostPaths paths = HostPaths.Resolve(options.DataDirectory, Environment.GetEnvironmentVariable);
+        GameScenes.RegisterAll();
+        if (RunChecks.FirstProblem(options, paths, SceneManager.IsRegistered) is { } problem)
+        {
+            Console.Error.WriteLine($"snake-arena: {problem}");
+            return ExitCodes.BadArguments;
+        }
+
+        foreach (string ignored in CommandLine.IgnoredOptions(options))
+        {
+            Console.Error.WriteLine($"snake-arena: {ignored}");
+        }
+
         try
         {
             paths.EnsureCreated();
@@ -36,6 +49,15 @@ public static class Program
         {
             Console.Error.WriteLine($"snake-arena: cannot create the data folders: {ex.Message}");
             return ExitCodes.BadArguments;
+        }
+
+        // Taken before the log is rotated, so a second copy leaves the first one's log alone.
+        using DataFolderLock? folderLock = options.UsesSavedGame ? DataFolderLock.Take(paths.DataDirectory) : null;
+        if (folderLock is { IsHeldElsewhere: true })
+        {
+            Console.Error.WriteLine($"snake-arena: the game is already running with the data folder {paths.DataDirectory}.");
+            Console.Error.WriteLine("Close the other copy first, or give this one its own --data-dir.");
+            return ExitCodes.AlreadyRunning;
         }
 
         using var logFile = new FileLogSink(paths.LogPath, echoToConsole: true);
@@ -60,9 +82,9 @@ public static class Program
             return HeadlessRunner.Run(options, paths, probe, Console.Out);
         }
 
-        if (!DisplayCheck.HasDisplay(Environment.GetEnvironmentVariable))
+        if (!DisplayCheck.CanOpenDisplay(Environment.GetEnvironmentVariable))
         {
-            Console.Error.WriteLine("snake-arena: no display found (neither DISPLAY nor WAYLAND_DISPLAY is set).");
+            Console.Error.WriteLine("snake-arena: no display found (DISPLAY is not set, or the display it names cannot be opened).");
             Console.Error.WriteLine("Start it from a desktop session, under xvfb-run, or use --headless.");
             return ExitCodes.NoDisplay;
         }

@@ -16,6 +16,10 @@ public abstract class GameTestBase : IDisposable
     protected GameTestBase(int seed = 1)
     {
         Host = new HeadlessHost(seed, typeof(GameManagerArena).Assembly);
+
+        // The play scene's own field has more rivals than there are free layers: the spawner puts
+        // the rest on the default layer and writes the design's error line for each of them.
+        LogWatch.Allow(Population.NoLayerError);
         Pointer.Reset();
         GameScenes.RegisterAll();
     }

@@ -48,6 +48,7 @@ public static class Log
         }
 
         recent.Enqueue(entry);
+        LogWatch.Observe(entry);
         for (int i = 0; i < sinks.Count; i++)
         {
             sinks[i](entry);

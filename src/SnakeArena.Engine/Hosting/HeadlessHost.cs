@@ -28,7 +28,6 @@ using Pointer = SnakeArena.Engine.UI.Pointer;
 /// host.SetAxis("Horizontal", 1f);        // steer right
 /// host.Step(60);                         // one simulated second
 /// Assert.True(Snake.player.points > 200);
-/// Assert.Empty(host.Errors);             // nothing logged as an error, no exception thrown
 /// </code>
 ///
 /// Pointer: <see cref="PointerDown"/>, <see cref="PointerMove"/>, <see cref="PointerUp"/> and
@@ -38,8 +37,11 @@ using Pointer = SnakeArena.Engine.UI.Pointer;
 /// Audio and platform calls are recorded: <see cref="AudioRecorder"/> and <see cref="PlatformRecorder"/>.
 ///
 /// Steps: <see cref="Step"/> runs whole frames; <see cref="StepSeconds"/> rounds up to frames;
-/// <see cref="StepUntil"/> runs until a condition holds (with a frame limit, so a broken
-/// behaviour fails the test instead of hanging it).
+/// <see cref="StepUntil"/> runs until a condition holds and fails by itself when it never comes
+/// within its frame limit.
+///
+/// Errors: every game and engine test fails when an error was logged during it (the engine logs
+/// each exception it catches) unless the test names the line with <see cref="LogWatch.Expect"/>.
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
@@ -92,8 +94,13 @@ public sealed class HeadlessHost : IDisposable
 
     public void StepSeconds(float seconds) => Step((int)MathF.Ceiling((seconds / FrameSeconds) - 1e-3f));
 
-    /// <summary>Steps until <paramref name="condition"/> holds; false when <paramref name="maxFrames"/> ran out first.</summary>
-    public bool StepUntil(Func<bool> condition, int maxFrames = 3600)
+    /// <summary>
+    /// Steps until <paramref name="condition"/> holds, and fails the test by itself (throws) when
+    /// <paramref name="maxFrames"/> ran out first, so that a broken behaviour fails instead of hanging
+    /// and a forgotten assertion cannot let it pass. Returns true, so older calls inside an
+    /// assertion still read as they did.
+    /// </summary>
+    public bool StepUntil(Func<bool> condition, int maxFrames = 3600, string? because = null)
     {
         for (int i = 0; i < maxFrames; i++)
         {
@@ -105,7 +112,12 @@ public sealed class HeadlessHost : IDisposable
             Step();
         }
 
-        return condition();
+        if (!condition())
+        {
+            throw new ConditionNeverCameException(maxFrames, because);
+        }
+
+        return true;
     }
 
     public void SetAxis(string axis, float value) => Input.SetAxis(axis, value);

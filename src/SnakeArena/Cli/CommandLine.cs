@@ -40,7 +40,11 @@ public static class CommandLine
                                 configuration and screenshot sharing; overrides "server" in the
                                 data folder's settings.json. Without either the game needs none.
 
-        Exit codes: 0 ok, 1 crashed (see the crash report), 2 bad arguments, 3 no display.
+        Runs given --scene, --screenshot, --frames or --headless are tools: their saves stay in
+        memory unless --data-dir names a folder, so they never touch the player's own progress.
+
+        Exit codes: 0 ok, 1 crashed (see the crash report), 2 bad arguments, 3 no display,
+        4 the game is already running with this data folder.
         """;
 
     /// <summary>Parses <paramref name="args"/>; on failure <paramref name="error"/> says why.</summary>
@@ -207,6 +211,26 @@ public static class CommandLine
         return true;
     }
 
+    /// <summary>Options that the run takes but that do not change what it does, each said in a line.</summary>
+    public static IEnumerable<string> IgnoredOptions(HostOptions options)
+    {
+        if (string.Equals(options.Scene, "GameScene", StringComparison.Ordinal))
+        {
+            yield break;
+        }
+
+        string scene = options.Scene ?? "the first scene";
+        if (options.Mode is not null)
+        {
+            yield return $"--mode sets up a round of GameScene; {scene} ignores it.";
+        }
+
+        if (options.Rivals is not null)
+        {
+            yield return $"--rivals sets up a round of GameScene; {scene} ignores it.";
+        }
+    }
+
     private static bool TryParseMode(string text, out GameMode mode)
     {
         switch (text.ToLowerInvariant())
@@ -232,7 +256,8 @@ public static class CommandLine
     private static bool TryTakeValue(IReadOnlyList<string> args, ref int i, out string value, out string error)
     {
         string option = args[i];
-        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal) || args[i + 1].Length == 0)
+        // A value of only spaces is no value: `--data-dir " "` must not fall back to the real folders.
+        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal) || string.IsNullOrWhiteSpace(args[i + 1]))
         {
             value = string.Empty;
             error = $"{option} needs a value.";

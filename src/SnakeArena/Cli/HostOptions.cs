@@ -45,6 +45,15 @@ public sealed class HostOptions
     /// <summary>Draw the whole arena from above instead of the game's camera view.</summary>
     public bool Overview { get; init; }
 
+    /// <summary>
+    /// A run that tests or shows something rather than being played: its saves stay in memory
+    /// unless a data folder is named, so that bot rounds never count in the player's own save.
+    /// </summary>
+    public bool IsToolRun => Headless || Scene is not null || ScreenshotPath is not null || Frames is not null;
+
+    /// <summary>Whether the run keeps its saves in the data folder's store.</summary>
+    public bool UsesSavedGame => !IsToolRun || DataDirectory is not null;
+
     /// <summary>Frames the run lasts, with the defaults of each kind of run filled in.</summary>
     public int? EffectiveFrames => Frames ?? (Headless ? DefaultHeadlessFrames : ScreenshotPath is not null ? DefaultScreenshotFrames : null);
 }

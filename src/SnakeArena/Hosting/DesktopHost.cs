@@ -62,10 +62,11 @@ public sealed class DesktopHost : IDisposable
         using var fonts = new FontLibrary();
         InputField.drawableCodepoint = fonts.CanDraw;
         using var renderer = new FrameRenderer(art, uploads, fonts, toasts) { Overview = options.Overview };
+        IKeyValueStore store = GameStartup.OpenStore(options, paths);
         using var runtime = new EngineRuntime(new RuntimeOptions
         {
             Seed = options.Seed,
-            Store = GameStartup.OpenStore(paths),
+            Store = store,
             StaticsOf = [typeof(GameScenes).Assembly],
             ScreenWidth = GetRenderWidth(),
             ScreenHeight = GetRenderHeight(),
@@ -79,6 +80,7 @@ public sealed class DesktopHost : IDisposable
 
         frameRenderer = renderer;
         InstallPlatform();
+        TellAboutTheSave(store);
         using RaylibAudioBackend? sound = OpenAudio();
         runtime.World.Render = () =>
         {
@@ -87,6 +89,20 @@ public sealed class DesktopHost : IDisposable
         };
         GameStartup.OpenFirstScene(options, paths, probe);
         return Loop(runtime, renderer, output);
+    }
+
+    /// <summary>A damaged, read-only or full save is said to the player, not only to the log.</summary>
+    private void TellAboutTheSave(IKeyValueStore store)
+    {
+        if (GameStartup.StoreNotice(store) is { } notice)
+        {
+            toasts.Show(notice);
+        }
+
+        if (store is SqliteKeyValueStore sqlite)
+        {
+            sqlite.SavingFailed += _ => toasts.Show("Progress cannot be saved right now (is the disk full?); the game goes on.");
+        }
     }
 
     private void InstallPlatform()
@@ -149,6 +165,8 @@ public sealed class DesktopHost : IDisposable
     private bool OpenWindow()
     {
         SetTraceLogLevel(options.Report ? TraceLogLevel.Error : TraceLogLevel.Warning);
+        // Raylib (and GLFW through it) would print on standard output, where the report goes.
+        RaylibLog.RouteToLog();
         // No multisampling: the shapes come from a pre-rendered atlas with soft edges, and a software
         // renderer pays four times the fill rate for it, which costs the steady 60 frames a second.
         SetConfigFlags(ConfigFlags.ResizableWindow);
@@ -302,13 +320,17 @@ public sealed class DesktopHost : IDisposable
             return false;
         }
 
-        string? folder = Path.GetDirectoryName(path);
-        if (!string.IsNullOrEmpty(folder))
+        // The path was checked before the run; a folder removed since then is not made again.
+        try
         {
-            Directory.CreateDirectory(folder);
+            File.WriteAllBytes(path, png);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"snake-arena: the screenshot could not be saved to {path}: {ex.Message}");
+            return false;
         }
 
-        File.WriteAllBytes(path, png);
         Log.Info($"Screenshot saved to {path}");
         return true;
     }

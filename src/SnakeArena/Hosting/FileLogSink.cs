@@ -8,7 +8,9 @@ namespace SnakeArena.Desktop.Hosting;
 /// (lines marked <see cref="LogEntry.ForPlayer"/>: a save that cannot be written), each text once,
 /// and with the first of them where the log file is; the game's own complaints (a full arena's
 /// "No Snake Layer" among them) stay in the file. The previous run's log is kept as <c>.1</c>, so a
-/// crash can still be read after the game was started again.
+/// crash can still be read after the game was started again. Logging never throws into the code
+/// that logs: when the file cannot be written any more (a full disk), the sink says so once on the
+/// terminal and goes on without the file.
 /// </summary>
 public sealed class FileLogSink : IDisposable
 {
@@ -21,6 +23,7 @@ public sealed class FileLogSink : IDisposable
     private readonly string path;
     private readonly HashSet<string> echoed = new(StringComparer.Ordinal);
     private readonly Lock gate = new();
+    private bool fileFailed;
 
     // Lines are put together here and written as characters: some errors are logged in the
     // middle of play (a battle's spawns), and a line must not make strings each time.
@@ -47,8 +50,16 @@ public sealed class FileLogSink : IDisposable
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"Snake Arena: cannot write the log file {path}: {ex.Message}");
+            Console.Error.WriteLine($"snake-arena: cannot write the log file {path}: {ex.Message}");
         }
+    }
+
+    /// <summary>A sink over a stream of the caller's (a file already open), telling the player on <paramref name="echo"/>.</summary>
+    public FileLogSink(Stream file, string path, TextWriter? echo)
+    {
+        this.echo = echo;
+        this.path = path;
+        writer = new StreamWriter(file, new UTF8Encoding(false)) { AutoFlush = true };
     }
 
     public void Write(LogEntry entry)
@@ -56,7 +67,7 @@ public sealed class FileLogSink : IDisposable
         lock (gate)
         {
             ReadOnlySpan<char> text = Format(entry);
-            writer?.WriteLine(text);
+            WriteToFile(text);
             if (ShouldEcho(entry))
             {
                 EchoForPlayer(entry.Message);
@@ -69,14 +80,54 @@ public sealed class FileLogSink : IDisposable
 
     private void EchoForPlayer(string message)
     {
-        echo!.WriteLine($"snake-arena: {message}");
+        Echo($"snake-arena: {message}");
         if (echoed.Count == 1)
         {
-            echo.WriteLine(writer is null ? "snake-arena: no log file could be written." : $"snake-arena: the log is at {path}");
+            Echo(writer is null || fileFailed ? "snake-arena: no log file could be written." : $"snake-arena: the log is at {path}");
         }
     }
 
-    public void Dispose() => writer?.Dispose();
+    public void Dispose()
+    {
+        try
+        {
+            writer?.Dispose();
+        }
+        catch (Exception ex) when (ex is IOException or ObjectDisposedException)
+        {
+            // What the full disk did not take is lost; the run is over anyway.
+        }
+    }
+
+    private void WriteToFile(ReadOnlySpan<char> text)
+    {
+        if (writer is null || fileFailed)
+        {
+            return;
+        }
+
+        try
+        {
+            writer.WriteLine(text);
+        }
+        catch (Exception ex) when (ex is IOException or ObjectDisposedException or UnauthorizedAccessException)
+        {
+            fileFailed = true;
+            Echo($"snake-arena: the log file {path} cannot be written any more ({ex.Message}); the game goes on without it.");
+        }
+    }
+
+    private void Echo(string text)
+    {
+        try
+        {
+            echo?.WriteLine(text);
+        }
+        catch (Exception ex) when (ex is IOException or ObjectDisposedException)
+        {
+            // A closed terminal: there is nobody left to tell.
+        }
+    }
 
     /// <summary>"timestamp LABEL message", in the reused line buffer.</summary>
     private ReadOnlySpan<char> Format(LogEntry entry)

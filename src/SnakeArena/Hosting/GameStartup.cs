@@ -51,14 +51,33 @@ public static class GameStartup
         Log.Info($"Game server: {GameServer.Address}");
     }
 
-    public static IKeyValueStore OpenStore(HostPaths paths)
+    /// <summary>
+    /// The player's store in the data folder, or one in memory for a tool run that names no folder
+    /// (its bot rounds must not count in the player's save).
+    /// </summary>
+    public static IKeyValueStore OpenStore(HostOptions options, HostPaths paths)
     {
+        if (!options.UsesSavedGame)
+        {
+            return new MemoryKeyValueStore();
+        }
+
         var store = new SqliteKeyValueStore(paths.DataDirectory);
         if (!store.IsPersistent)
         {
-            Log.Warning($"The store in {paths.DataDirectory} could not be opened; this run's progress is not saved.");
+            Log.Warning($"The store in {paths.DataDirectory} cannot be written; this run's progress is not saved.");
         }
 
         return store;
     }
+
+    /// <summary>What the player is told about the save when the game starts; null when all is well.</summary>
+    public static string? StoreNotice(IKeyValueStore store) => store switch
+    {
+        SqliteKeyValueStore { SalvagedRows: 0 } => "Your save was damaged and could not be read: the game starts afresh (the old file is kept).",
+        SqliteKeyValueStore { SalvagedRows: { } kept } => $"Your save was damaged: {kept} saved values were kept (the old file is kept too).",
+        SqliteKeyValueStore { IsReadOnly: true } => "Your save can only be read: nothing will be saved this run.",
+        SqliteKeyValueStore { IsPersistent: false } => "Your save cannot be opened: nothing will be saved this run.",
+        _ => null,
+    };
 }

@@ -18,7 +18,7 @@ public static class HeadlessRunner
     public static int Run(HostOptions options, HostPaths paths, IGameProbe probe, TextWriter output)
     {
         int frames = options.EffectiveFrames ?? HostOptions.DefaultHeadlessFrames;
-        IKeyValueStore store = options.DataDirectory is not null ? GameStartup.OpenStore(paths) : new MemoryKeyValueStore();
+        IKeyValueStore store = GameStartup.OpenStore(options, paths);
         using var runtime = new EngineRuntime(new RuntimeOptions
         {
             Seed = options.Seed,
@@ -28,7 +28,7 @@ public static class HeadlessRunner
 
         if (!GameStartup.RegisterScenes(options, out string error))
         {
-            Console.Error.WriteLine(error);
+            Console.Error.WriteLine($"snake-arena: {error}");
             return ExitCodes.BadArguments;
         }
 

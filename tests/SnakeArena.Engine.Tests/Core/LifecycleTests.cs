@@ -110,6 +110,7 @@ public class LifecycleTests : EngineTestBase
     [Fact]
     public void Exception_in_one_behaviour_is_logged_and_the_frame_goes_on()
     {
+        LogWatch.Expect("Thrower.Update on 'bad' failed: System.InvalidOperationException: boom");
         new GameObject("bad").AddComponent<Thrower>();
         Recorder good = Make("good");
         journal.Clear();

@@ -48,6 +48,7 @@ public class TimingTests : EngineTestBase
     [Fact]
     public void Unknown_timed_call_is_logged_not_thrown()
     {
+        LogWatch.Expect("Timed call 'NoSuchMethod' not found on Recorder.");
         Make().Invoke("NoSuchMethod", 0f);
 
         Assert.Contains(Host.Errors, e => e.Message.Contains("NoSuchMethod", StringComparison.Ordinal));

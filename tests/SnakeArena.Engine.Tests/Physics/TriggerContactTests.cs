@@ -220,6 +220,7 @@ public sealed class TriggerContactTests : PhysicsTestBase
     [Fact]
     public void A_throwing_behaviour_does_not_stop_the_others()
     {
+        LogWatch.Expect("FailingTrigger.OnTriggerEnter on 'a' failed");
         SphereCollider a = Circle("a", 0f, 0f);
         SphereCollider b = Circle("b", 0.5f, 0f);
         a.gameObject.AddComponent<FailingTrigger>();

@@ -29,6 +29,7 @@ public sealed class ApplicationTests : IDisposable
     [InlineData("market://details?id=com.example")]
     public void OpenURL_refuses_anything_but_absolute_web_links_and_logs_a_failure(string url)
     {
+        LogWatch.Expect("---------- OpenURL");
         Assert.False(Application.OpenURL(url));
 
         Assert.Empty(platform.OpenedLinks);
@@ -49,6 +50,7 @@ public sealed class ApplicationTests : IDisposable
     [Fact]
     public void The_platform_refuses_bad_links_even_when_called_directly()
     {
+        LogWatch.Expect("---------- OpenURL only the game's own pages may be opened");
         Assert.False(platform.OpenUrl("file:///etc/passwd"));
         Assert.Equal(["file:///etc/passwd"], platform.RefusedLinks);
         Assert.Empty(platform.OpenedLinks);
@@ -57,6 +59,11 @@ public sealed class ApplicationTests : IDisposable
     [Fact]
     public void A_platform_that_throws_is_logged_and_the_game_goes_on()
     {
+        LogWatch.Expect("---------- OpenURL no browser");
+        LogWatch.Expect("---------- Quit cannot quit");
+        LogWatch.Expect("---------- ShowToast no toasts");
+        LogWatch.Expect("---------- CaptureLastFrame no frame");
+        LogWatch.Expect("---------- internetReachability no network service");
         Platform.Use(new ThrowingPlatform());
 
         Assert.False(Application.OpenURL("https://example.com/"));

@@ -66,6 +66,7 @@ public sealed class LocalPageLinkTests : IDisposable
     [MemberData(nameof(Refused))]
     public void Missing_pages_files_that_are_not_pages_and_pages_outside_the_folder_are_refused(string relative)
     {
+        LogWatch.Expect("---------- OpenURL");
         string link = new Uri(Path.GetFullPath(Path.Combine(Game, relative))).AbsoluteUri;
         if (relative.StartsWith("elsewhere", StringComparison.Ordinal))
         {

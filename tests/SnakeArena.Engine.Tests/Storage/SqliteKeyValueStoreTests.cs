@@ -129,6 +129,8 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
     [Fact]
     public void A_file_that_is_not_a_database_is_moved_aside_and_a_fresh_store_works()
     {
+        LogWatch.Expect("is damaged");
+        LogWatch.Expect("the damaged file was kept as");
         Directory.CreateDirectory(folder);
         string path = Path.Combine(folder, SqliteKeyValueStore.DefaultFileName);
         byte[] garbage = new byte[8192];
@@ -158,6 +160,8 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
     [Fact]
     public void A_second_damaged_file_does_not_overwrite_the_first_one_kept()
     {
+        LogWatch.Expect("is damaged");
+        LogWatch.Expect("the damaged file was kept as");
         Directory.CreateDirectory(folder);
         string path = Path.Combine(folder, SqliteKeyValueStore.DefaultFileName);
         File.WriteAllText(path, "first garbage that is long enough to not be a database header at all");
@@ -173,6 +177,8 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
     [Fact]
     public void A_database_with_damaged_pages_is_moved_aside()
     {
+        LogWatch.Expect("is damaged");
+        LogWatch.Expect("the damaged file was kept as");
         string path = Path.Combine(folder, SqliteKeyValueStore.DefaultFileName);
         using (var store = new SqliteKeyValueStore(folder))
         {

@@ -15,6 +15,8 @@ public sealed class StoreDamageTests : IDisposable
     [Fact]
     public void A_store_cut_to_half_its_size_gives_back_every_row_left_in_the_half_that_remains()
     {
+        LogWatch.Expect("is damaged");
+        LogWatch.Expect("the damaged file was kept as");
         folder.Fill(KeyPairs, TextOf);
         byte[] whole = File.ReadAllBytes(folder.StorePath);
         byte[] half = whole[..(whole.Length / 2 / Page * Page)];
@@ -36,6 +38,8 @@ public sealed class StoreDamageTests : IDisposable
     [Fact]
     public void One_overwritten_page_in_the_middle_loses_only_the_rows_on_that_page()
     {
+        LogWatch.Expect("is damaged");
+        LogWatch.Expect("the damaged file was kept as");
         folder.Fill(KeyPairs, TextOf);
         byte[] bytes = File.ReadAllBytes(folder.StorePath);
         Array.Fill(bytes, (byte)0x5A, bytes.Length / Page / 2 * Page, Page);
@@ -53,6 +57,8 @@ public sealed class StoreDamageTests : IDisposable
     [InlineData("CREATE TABLE prefs (key TEXT PRIMARY KEY, value)")]
     public void A_table_of_another_shape_counts_as_damage_and_its_rows_are_kept(string shape)
     {
+        LogWatch.Expect("the prefs table has the wrong shape");
+        LogWatch.Expect("the damaged file was kept as");
         folder.Sql(shape);
         bool typed = shape.Contains("type", StringComparison.Ordinal);
         folder.Sql(typed
@@ -77,6 +83,8 @@ public sealed class StoreDamageTests : IDisposable
     [Fact]
     public void A_name_taken_by_a_folder_does_not_stop_the_move_aside()
     {
+        LogWatch.Expect("is damaged");
+        LogWatch.Expect("the damaged file was kept as");
         File.WriteAllText(folder.StorePath, "not a database, and long enough to have no header at all");
         Directory.CreateDirectory(folder.StorePath + ".corrupt-1");
         File.WriteAllText(folder.StorePath + ".corrupt-2-wal", "left over");

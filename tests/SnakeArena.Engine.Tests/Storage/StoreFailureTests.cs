@@ -43,6 +43,7 @@ public sealed class StoreFailureTests : IDisposable
     [UnwritableFact]
     public void A_write_the_disk_refuses_is_kept_in_memory_said_once_and_saved_when_the_disk_takes_it()
     {
+        LogWatch.Expect("Store: could not");
         using SqliteKeyValueStore store = folder.Open();
         store.SetInt("STORECOINS", 100);
         var told = new List<string>();
@@ -79,6 +80,8 @@ public sealed class StoreFailureTests : IDisposable
     [Fact]
     public void A_store_that_cannot_be_opened_or_created_keeps_the_values_of_the_run_in_memory()
     {
+        LogWatch.Expect("Store: cannot open");
+        LogWatch.Expect("Store: cannot create the folder");
         // A folder where the file should be cannot be opened; a file where the folder should be
         // cannot be made into one.
         Directory.CreateDirectory(folder.StorePath);

@@ -383,6 +383,7 @@ public class TweenTests : TweenTestWorld
     [Fact]
     public void A_throwing_callback_ends_only_its_own_tween()
     {
+        LogWatch.Expect("Tween on 'box' failed: System.InvalidOperationException: boom");
         var go = new GameObject("box");
         var other = new GameObject("other");
         Tween.Value(go, 0f, 1f, 1f, _ => throw new InvalidOperationException("boom"));

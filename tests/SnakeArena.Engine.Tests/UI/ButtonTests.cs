@@ -9,6 +9,7 @@ public sealed class ButtonTests : UITestWorld
     [Fact]
     public void AClickCallsEveryListenerInOrder()
     {
+        LogWatch.Expect("A UI listener failed: System.InvalidOperationException: a broken listener");
         Button button = MakeButton(out _);
         var calls = new List<string>();
         button.onClick.AddListener(() => calls.Add("first"));

@@ -189,6 +189,7 @@ public sealed class EventSystemTests : UITestWorld
     [Fact]
     public void AFailingHandlerIsLoggedAndRoutingGoesOn()
     {
+        LogWatch.Expect("ThrowingHandler.Down on 'Box' failed");
         Canvas canvas = UIObject.CreateCanvas("HUD");
         Image box = Box("Box", canvas.transform, Vector2.Zero, new Vector2(100f, 100f));
         box.gameObject.AddComponent<ThrowingHandler>();

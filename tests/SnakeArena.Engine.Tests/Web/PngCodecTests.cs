@@ -103,6 +103,7 @@ public sealed class PngCodecTests
     [Fact]
     public void LoadPng_logs_and_gives_null_for_a_file_it_cannot_read()
     {
+        LogWatch.Expect("---------- LoadPng Not a PNG picture");
         Log.ClearRecent();
         Assert.Null(ImageConversion.LoadPng([1, 2, 3], "broken"));
         Assert.Contains(Log.Recent, e => e.Message.StartsWith("---------- LoadPng", StringComparison.Ordinal));

@@ -43,6 +43,7 @@ public sealed class WebRequestTests : IDisposable
     [Fact]
     public async Task An_error_status_is_a_protocol_error_and_is_logged()
     {
+        LogWatch.Expect("404 Not Found");
         WebRequest.UseHandler(FakeHttpHandler.Answering(HttpStatusCode.NotFound, Encoding.UTF8.GetBytes("missing")));
 
         WebRequest request = WebRequest.Get("http://img.example.com/tavrel/saveimage/imageremove.php?idd=abc");
@@ -58,6 +59,7 @@ public sealed class WebRequestTests : IDisposable
     [Fact]
     public async Task No_connection_is_a_connection_error()
     {
+        LogWatch.Expect("---------- WebRequest GET https://nowhere.example.com/");
         WebRequest.UseHandler(new FakeHttpHandler(_ => throw new HttpRequestException("Name or service not known")));
 
         WebRequest request = WebRequest.Get("https://nowhere.example.com/");
@@ -76,6 +78,7 @@ public sealed class WebRequestTests : IDisposable
     [InlineData("")]
     public void Links_other_than_http_and_https_fail_without_a_transfer(string url)
     {
+        LogWatch.Expect("---------- WebRequest GET");
         var handler = FakeHttpHandler.Answering(HttpStatusCode.OK, []);
         WebRequest.UseHandler(handler);
 
@@ -164,6 +167,7 @@ public sealed class WebRequestTests : IDisposable
     [Fact]
     public async Task A_texture_get_of_something_not_png_is_a_data_processing_error()
     {
+        LogWatch.Expect("Not a PNG picture");
         WebRequest.UseHandler(FakeHttpHandler.Answering(HttpStatusCode.OK, [0xFF, 0xD8, 0xFF, 0xE0]));
 
         WebRequest request = WebRequest.GetTexture("https://img.example.com/promo.jpg");
@@ -177,6 +181,7 @@ public sealed class WebRequestTests : IDisposable
     [Fact]
     public async Task An_answer_over_the_size_cap_is_refused()
     {
+        LogWatch.Expect("is larger than the 1000 allowed");
         WebRequest.MaxResponseBytes = 1000;
         WebRequest.UseHandler(new FakeHttpHandler(_ => new HttpResponseMessage(HttpStatusCode.OK)
         {
@@ -243,6 +248,7 @@ public sealed class WebRequestTests : IDisposable
     [Fact]
     public async Task Abort_ends_the_transfer_as_a_connection_error()
     {
+        LogWatch.Expect("request timed out or was aborted");
         var handler = FakeHttpHandler.Answering(HttpStatusCode.OK, []);
         handler.Gate = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         WebRequest.UseHandler(handler);

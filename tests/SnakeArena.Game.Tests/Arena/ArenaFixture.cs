@@ -26,6 +26,10 @@ internal sealed class ArenaFixture : IDisposable
         Action<Population>? configure = null)
     {
         Host = new HeadlessHost(seed, typeof(GameManagerArena).Assembly);
+
+        // A full field has more rivals than free layers: the rest go on the default layer, each
+        // with the design's error line.
+        LogWatch.Allow(Population.NoLayerError);
         GameSceneBuilder.RegisterLayerNames();
         GameManagerArena.isOfflineMode = true;
         GameManagerArena.isForceOfflineMode = online;

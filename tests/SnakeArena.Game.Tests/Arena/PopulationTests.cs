@@ -44,6 +44,7 @@ public sealed class PopulationTests : IDisposable
     [Fact]
     public void Rivals_take_layers_nine_to_thirty_one_then_one_and_two_then_the_default_with_an_error()
     {
+        LogWatch.Expect("No Snake Layer..???");
         arena = new ArenaFixture();
         arena.Host.Step();
 

@@ -55,7 +55,7 @@ public class ResumePageTests : GameTestBase
     {
         GameManagerArena gm = StartRoundWithContinue();
         ResumePage page = DieAndSeeTheOffer(gm);
-        Assert.True(Host.StepUntil(() => page.timerRing!.fillAmount >= 1f, maxFrames: 400));
+        Host.StepUntil(() => page.timerRing!.fillAmount >= 1f, maxFrames: 400);
         Host.StepSeconds(0.5f);
 
         page.ContinueClick();
@@ -76,7 +76,7 @@ public class ResumePageTests : GameTestBase
         AdvertHooks.Install(adverts);
         GameManagerArena gm = StartRoundWithContinue();
         ResumePage page = DieAndSeeTheOffer(gm);
-        Assert.True(Host.StepUntil(() => page.timerRing!.fillAmount >= 1f, maxFrames: 400));
+        Host.StepUntil(() => page.timerRing!.fillAmount >= 1f, maxFrames: 400);
         Host.StepSeconds(0.5f);
 
         page.NoThanksClick();
@@ -114,7 +114,7 @@ public class ResumePageTests : GameTestBase
         GameManagerArena gm = StartRoundWithContinue();
         ResumePage page = DieAndSeeTheOffer(gm);
         GrowThePlayerBy(410);
-        Assert.True(Host.StepUntil(() => page.timerRing!.fillAmount >= 1f, maxFrames: 400));
+        Host.StepUntil(() => page.timerRing!.fillAmount >= 1f, maxFrames: 400);
 
         Host.StepSeconds(0.9f);
         Assert.False(ResultPage.mee!.gameObject.activeSelf);

@@ -77,7 +77,7 @@ public sealed class ShowcaseSnakeTests : IDisposable
         float laterAngle = AngleTo(snake, snakeHeadDummy.HomePoint - HeadPosition(snake));
 
         Assert.True(laterAngle < firstAngle - 5f, $"heading to the home point went from {firstAngle}° to {laterAngle}°");
-        Assert.True(host.StepUntil(() => snake.SnakeHead.isInSideArea, 60 * 60), "the head never came back into its area");
+        host.StepUntil(() => snake.SnakeHead.isInSideArea, 60 * 60, because: "the head never came back into its area");
         Assert.True(snakeHeadDummy.IsInsideMenuArea(HeadPosition(snake)));
     }
 
@@ -114,7 +114,7 @@ public sealed class ShowcaseSnakeTests : IDisposable
         snakeDummy snake = Snake(new Vector3(0f, 0f, 0f), Vector3.UnitZ, direction: Vector3.UnitZ);
         GameObject obstacle = Wall(snakeHeadDummy.ObstacleTag, new Vector3(8f, 0f, 30f), new Vector2(40f, 30f));
 
-        Assert.True(host.StepUntil(() => snake.isCollideWithObstacle, 300), "the head never met the obstacle");
+        host.StepUntil(() => snake.isCollideWithObstacle, 300, because: "the head never met the obstacle");
         Vector3 away = snake.SnakeHead.dir;
         Vector3 expected = HeadPosition(snake) - obstacle.transform.position;
         Assert.InRange(Vector3.Distance(away, expected), 0f, 2f);
@@ -124,7 +124,7 @@ public sealed class ShowcaseSnakeTests : IDisposable
         Assert.True(snake.isCollideWithObstacle);
         Assert.True(AngleTo(snake, away) < angleAtContact - 5f, "the head did not turn away from the obstacle");
 
-        Assert.True(host.StepUntil(() => !snake.isCollideWithObstacle, 60 * 20), "the contact never ended");
+        host.StepUntil(() => !snake.isCollideWithObstacle, 60 * 20, because: "the contact never ended");
         float afterContact = AngleTo(snake, Vector3.UnitZ);
         host.Step(60 * 3);
         Assert.True(AngleTo(snake, Vector3.UnitZ) < afterContact, "the head did not resume its heading");
@@ -136,7 +136,7 @@ public sealed class ShowcaseSnakeTests : IDisposable
     {
         snakeDummy snake = Snake(new Vector3(0f, 0f, 0f), Vector3.UnitZ);
         Wall(snakeHeadDummy.ObstacleTag, new Vector3(0f, 0f, 12f), new Vector2(20f, 10f));
-        Assert.True(host.StepUntil(() => snake.isCollideWithObstacle, 120));
+        host.StepUntil(() => snake.isCollideWithObstacle, 120);
         Vector3 bounce = snake.SnakeHead.dir;
 
         Wall(snakeHeadDummy.ObstacleTag, HeadPosition(snake) + new Vector3(-5f, 0f, 0f), new Vector2(4f, 4f));
@@ -183,7 +183,7 @@ public sealed class ShowcaseSnakeTests : IDisposable
         snakeDummy snake = Snake(new Vector3(0f, 0f, 0f), new Vector3(1f, 0f, 0.5f), direction: new Vector3(1f, 0f, 0.5f));
         Wall(snakeHeadDummy.MirrorTag, new Vector3(12f, 0f, 0f), new Vector2(4f, 400f));
 
-        Assert.True(host.StepUntil(() => snake.SnakeHead.aimodule!.direction.X < 0f, 120));
+        host.StepUntil(() => snake.SnakeHead.aimodule!.direction.X < 0f, 120);
 
         Assert.Equal(new Vector3(-1f, 0f, 0.5f), snake.SnakeHead.aimodule!.direction);
         Assert.Equal(new Vector3(-1f, 0f, 0.5f), snake.SnakeHead.dir);

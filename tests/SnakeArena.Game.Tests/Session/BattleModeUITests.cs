@@ -24,7 +24,7 @@ public class BattleModeUITests : GameTestBase
 
         // The spawner draws a wait of 15 to 29 s and cuts it to 5 once the field is placed; the
         // countdown adds about 3.5 s.
-        Assert.True(Host.StepUntil(() => gm.isEnableCollisions, maxFrames: 60 * 36));
+        Host.StepUntil(() => gm.isEnableCollisions, maxFrames: 60 * 36);
 
         Assert.True(Time.time > 8f, $"contacts came on at {Time.time} s");
         Assert.True(gm.miniMap!.activeSelf);
@@ -54,9 +54,9 @@ public class BattleModeUITests : GameTestBase
         BattleModeUI ui = BattleModeUI.instance!;
 
         ui.waitingTimeSet(2);
-        Assert.True(Host.StepUntil(() => ui.waitingTime!.text == "Get ready to play", maxFrames: 180));
+        Host.StepUntil(() => ui.waitingTime!.text == "Get ready to play", maxFrames: 180);
         Assert.True(ui.countDownTxt!.gameObject.activeSelf);
-        Assert.True(Host.StepUntil(() => ui.countDownTxt.text == "GO.!", maxFrames: 300));
+        Host.StepUntil(() => ui.countDownTxt.text == "GO.!", maxFrames: 300);
         Assert.False(gm.isEnableCollisions);
         Assert.False(gm.miniMap!.activeSelf);
 

@@ -24,7 +24,7 @@ public class ChallengeTargetTests : GameTestBase
     private GameManagerArena StartRunningChallenge(int type, int level = 1)
     {
         GameManagerArena gm = StartQuietChallenge(type, level);
-        Assert.True(Host.StepUntil(() => gm.isStartGamePlay, maxFrames: 240));
+        Host.StepUntil(() => gm.isStartGamePlay, maxFrames: 240);
         return gm;
     }
 
@@ -160,7 +160,7 @@ public class ChallengeTargetTests : GameTestBase
         Assert.Equal("00:59", gm.playTimeDisplay!.text);
         Assert.False(gm.isTargetReached);
 
-        Assert.True(Host.StepUntil(() => gm.isTargetReached, maxFrames: 10));
+        Host.StepUntil(() => gm.isTargetReached, maxFrames: 10);
         Assert.InRange(gm.currentPlayTime, 60f, 60f + (1.5f / 60f));
         Assert.Equal("01:00", gm.playTimeDisplay.text);
         Assert.True(TargetCompletePop.mee!.gameObject.activeSelf);

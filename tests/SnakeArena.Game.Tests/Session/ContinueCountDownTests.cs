@@ -61,7 +61,7 @@ public class ContinueCountDownTests : GameTestBase
     public void Contacts_count_again_0_8_seconds_after_go()
     {
         GameManagerArena gm = GrantContinue();
-        Assert.True(Host.StepUntil(() => gm.countDownTxt!.text == "GO.!", maxFrames: 600));
+        Host.StepUntil(() => gm.countDownTxt!.text == "GO.!", maxFrames: 600);
 
         Host.StepSeconds(0.75f);
         Assert.False(gm.isEnableCollisions);

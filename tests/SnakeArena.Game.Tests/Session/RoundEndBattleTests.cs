@@ -9,7 +9,7 @@ public class RoundEndBattleTests : GameTestBase
     {
         GameManagerArena.isBattleMode = true;
         GameManagerArena gm = LoadGameScene();
-        Assert.True(Host.StepUntil(() => gm.playersListLB.Count == 50, maxFrames: 60 * 30), $"field of {gm.playersListLB.Count}");
+        Host.StepUntil(() => gm.playersListLB.Count == 50, maxFrames: 60 * 30, because: $"field of {gm.playersListLB.Count}");
         Assert.Equal("Alive : 50", gm.totalSnakesTxt!.text);
         return gm;
     }

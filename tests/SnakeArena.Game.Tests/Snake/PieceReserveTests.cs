@@ -28,7 +28,7 @@ public sealed class PieceReserveTests : IDisposable
         Assert.Equal(21, prepared.Count);
         Snake snake = field.Rival(Vector3.Zero);
         snake.gameObject.layer = 12;
-        Assert.True(field.Host.StepUntil(() => snake.myPointsPos.Count == 10, 100));
+        field.Host.StepUntil(() => snake.myPointsPos.Count == 10, 100);
 
         Assert.Equal(0, reserve.CountOf(SnakeTemplates.FirstPiece));
         Assert.Equal(11, reserve.CountOf(SnakeTemplates.RivalPiece));
@@ -59,7 +59,7 @@ public sealed class PieceReserveTests : IDisposable
         reserve.Fill(SnakeTemplates.RivalPiece, 2);
 
         Snake snake = field.Rival(Vector3.Zero);
-        Assert.True(field.Host.StepUntil(() => snake.myPointsPos.Count == 10, 100));
+        field.Host.StepUntil(() => snake.myPointsPos.Count == 10, 100);
 
         Assert.Equal(11, snake.snakePieces.Count);
         Assert.Equal(0, reserve.CountOf(SnakeTemplates.RivalPiece));
@@ -70,7 +70,7 @@ public sealed class PieceReserveTests : IDisposable
     public void A_snakes_own_parked_pieces_are_used_before_the_reserve()
     {
         Snake snake = field.Rival(Vector3.Zero, extraPoints: 100);
-        Assert.True(field.Host.StepUntil(() => snake.myPointsPos.Count == 14, 100));
+        field.Host.StepUntil(() => snake.myPointsPos.Count == 14, 100);
         PieceReserve reserve = PieceReserve.Ensure();
         reserve.Fill(SnakeTemplates.RivalPiece, 5);
         snake.addPointsOnFoodForPlayer(-100);

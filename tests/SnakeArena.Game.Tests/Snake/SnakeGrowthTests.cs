@@ -39,7 +39,7 @@ public sealed class SnakeGrowthTests : IDisposable
     {
         Snake snake = isPlayer ? field.Player(Vector3.Zero) : field.Rival(Vector3.Zero);
         snake.addPointsOnFoodForPlayer(points - snake.points);
-        Assert.True(field.Host.StepUntil(() => snake.myPointsPos.Count == snake.snakePartsBasedOnFood, 200));
+        field.Host.StepUntil(() => snake.myPointsPos.Count == snake.snakePartsBasedOnFood, 200);
 
         Assert.Equal(points, snake.points);
         Assert.Equal(scale, snake.referenceScale, 3);
@@ -53,10 +53,10 @@ public sealed class SnakeGrowthTests : IDisposable
     {
         Snake snake = field.Player(Vector3.Zero);
         snake.addPointsOnFoodForPlayer(2500 - snake.points);
-        Assert.True(field.Host.StepUntil(() => snake.myPointsPos.Count == 100, 200));
+        field.Host.StepUntil(() => snake.myPointsPos.Count == 100, 200);
 
         snake.addPointsOnFoodForPlayer(1500);
-        Assert.True(field.Host.StepUntil(() => snake.myPointsPos.Count == 160, 200));
+        field.Host.StepUntil(() => snake.myPointsPos.Count == 160, 200);
 
         Assert.Equal(161, snake.snakePieces.Count);
         Assert.Equal(2.55f, snake.referenceScale, 3);
@@ -71,7 +71,7 @@ public sealed class SnakeGrowthTests : IDisposable
         Snake snake = field.Rival(Vector3.Zero, extraPoints: 3000);
         float templateScale = snake.referenceScale;
         float templateTurn = snake.rotatingSpeed;
-        Assert.True(field.Host.StepUntil(() => snake.myPointsPos.Count == snake.snakePartsBasedOnFood, 300));
+        field.Host.StepUntil(() => snake.myPointsPos.Count == snake.snakePartsBasedOnFood, 300);
 
         Assert.Equal(templateScale, snake.referenceScale);
         Assert.Equal(templateTurn, snake.rotatingSpeed);
@@ -82,7 +82,7 @@ public sealed class SnakeGrowthTests : IDisposable
     public void Points_never_fall_below_the_starting_points_and_the_body_shrinks_to_match()
     {
         Snake snake = field.Rival(Vector3.Zero, extraPoints: 350);
-        Assert.True(field.Host.StepUntil(() => snake.myPointsPos.Count == 24, 100));
+        field.Host.StepUntil(() => snake.myPointsPos.Count == 24, 100);
         Assert.Equal(25, snake.snakePieces.Count);
 
         snake.addPointsOnFoodForPlayer(-1000);
@@ -110,7 +110,7 @@ public sealed class SnakeGrowthTests : IDisposable
     {
         Snake snake = field.Rival(Vector3.Zero, extraPoints: 100);
         snake.gameObject.layer = 12;
-        Assert.True(field.Host.StepUntil(() => snake.myPointsPos.Count == 14, 100));
+        field.Host.StepUntil(() => snake.myPointsPos.Count == 14, 100);
         snake.addPointsOnFoodForPlayer(-100);
         GameObject parked = snake.freePieces[0];
 

@@ -76,7 +76,7 @@ public sealed class SnakeHeadTests : IDisposable
         Snake snake = field.Rival(new Vector3(100f, 0f, 200f));
         field.Build(() => field.Box("EndPath", new Vector3(100f, 0f, 212f), new Vector3(400f, 1f, 10f)));
         field.Host.StepSeconds(0.4f);
-        Assert.True(field.Host.StepUntil(() => !snake.isEnableMovement, 120));
+        field.Host.StepUntil(() => !snake.isEnableMovement, 120);
 
         Vector3 before = snake.myHeadTrans.forward;
         snake.aiModule!.direction = new Vector3(0f, 0f, 1f);
@@ -87,7 +87,7 @@ public sealed class SnakeHeadTests : IDisposable
         Vector3 toCentre = Vector3.Normalize(-snake.myHeadTrans.position with { Y = 0f });
         Assert.True(Vector3.Dot(snake.myHeadTrans.forward, toCentre) > Vector3.Dot(before, toCentre));
 
-        Assert.True(field.Host.StepUntil(() => snake.isEnableMovement, 600), "the head should leave the edge again");
+        field.Host.StepUntil(() => snake.isEnableMovement, 600, because: "the head should leave the edge again");
         Assert.True(snake.myHeadTrans.forward.Z < 0f, "it left the edge heading back inside");
     }
 
@@ -106,7 +106,7 @@ public sealed class SnakeHeadTests : IDisposable
             second = field.Box("Obstacle", head + new Vector3(-4f, 0f, 6f), new Vector3(12f, 1f, 12f));
         });
 
-        Assert.True(field.Host.StepUntil(() => snake.isCollideWithObstacle, 30));
+        field.Host.StepUntil(() => snake.isCollideWithObstacle, 30);
         Assert.False(snake.isEnableMovement);
         Assert.Same(snake.snakePieces[1].gameObject, snake.SnakeHead.directionObj);
 

@@ -120,7 +120,7 @@ public sealed class SnakeSprintAndDeathTests : IDisposable
     {
         field.LookAway();
         Snake rival = field.Rival(Vector3.Zero, extraPoints: 2750);
-        Assert.True(field.Host.StepUntil(() => rival.myPointsPos.Count == 120, 200));
+        field.Host.StepUntil(() => rival.myPointsPos.Count == 120, 200);
         Vector3 before = rival.transform.position;
 
         rival.DeathRoutine();

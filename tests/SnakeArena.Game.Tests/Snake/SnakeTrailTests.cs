@@ -57,8 +57,8 @@ public sealed class SnakeTrailTests : IDisposable
     public void The_write_index_wraps_and_the_oldest_slot_is_rewritten_on_the_next_frame()
     {
         Snake snake = field.Rival(Vector3.Zero);
-        Assert.True(field.Host.StepUntil(() => snake.myPointsPos.Count == 10 && snake.currentIndex == 9, 600));
-        Assert.True(field.Host.StepUntil(() => snake.currentIndex == 0, 60));
+        field.Host.StepUntil(() => snake.myPointsPos.Count == 10 && snake.currentIndex == 9, 600);
+        field.Host.StepUntil(() => snake.currentIndex == 0, 60);
 
         Vector3 stale = snake.myPointsPos[0];
         Vector3 newest = snake.myPointsPos[9];
@@ -75,7 +75,7 @@ public sealed class SnakeTrailTests : IDisposable
     public void Samples_lie_one_spacing_apart_along_the_path()
     {
         Snake snake = field.Rival(Vector3.Zero);
-        Assert.True(field.Host.StepUntil(() => snake.currentIndex == 5, 600));
+        field.Host.StepUntil(() => snake.currentIndex == 5, 600);
 
         float spacingSquared = snake.pieceDistance * snake.pieceDistance;
         for (int slot = 1; slot < 5; slot++)
@@ -94,7 +94,7 @@ public sealed class SnakeTrailTests : IDisposable
     {
         field.LookAway();
         Snake snake = field.Rival(Vector3.Zero);
-        Assert.True(field.Host.StepUntil(() => snake.myPointsPos.Count == 10 && snake.currentIndex >= 4, 600));
+        field.Host.StepUntil(() => snake.myPointsPos.Count == 10 && snake.currentIndex >= 4, 600);
         field.Host.Step(20);
         Assert.False(snake.isSnakeInCame);
         Assert.True(PiecesOffTheirSamples(snake) > 0, "off screen the pieces should lag behind the trail");
@@ -111,14 +111,14 @@ public sealed class SnakeTrailTests : IDisposable
     {
         field.LookAway();
         Snake snake = field.Rival(Vector3.Zero);
-        Assert.True(field.Host.StepUntil(() => snake.myPointsPos.Count == 10, 60));
-        Assert.True(field.Host.StepUntil(() => snake.currentIndex == 1, 600));
+        field.Host.StepUntil(() => snake.myPointsPos.Count == 10, 60);
+        field.Host.StepUntil(() => snake.currentIndex == 1, 600);
 
         int next = snake.currentPieceForMove;
         Vector3 sample = snake.myHeadLastPos;
         Assert.Equal(sample, snake.snakePieces[next - 1 == 0 ? snake.cacheCountPieces - 1 : next - 1].localPosition);
 
-        Assert.True(field.Host.StepUntil(() => snake.myHeadLastPos != sample, 60));
+        field.Host.StepUntil(() => snake.myHeadLastPos != sample, 60);
         Assert.Equal(snake.myHeadLastPos, snake.snakePieces[next].localPosition);
     }
 
