@@ -18,7 +18,7 @@ public sealed class StartRefusalTests : IDisposable
     {
         { ["--headless", "--frames", "2", "--data-dir", " "] },
         { ["--headless", "--scene", "NoSuchScene", "--frames", "2"] },
-        { ["--screenshot", "{home}/missing/folder/shot.png", "--frames", "2"] },
+        { ["--screenshot", "/proc/snake-arena/shot.png", "--frames", "2"] },
         { ["--screenshot", "{home}", "--frames", "2"] },
         { ["--headless", "--frames", "2", "--data-dir", "{home}/" + new string('d', 250) + "/" + new string('e', 250)] },
     };

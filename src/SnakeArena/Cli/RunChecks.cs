@@ -32,7 +32,10 @@ public static class RunChecks
         return null;
     }
 
-    /// <summary>The picture is written after the whole run: a path that cannot take it is refused now.</summary>
+    /// <summary>
+    /// The picture is written after the whole run: a path that cannot take it is refused now. Missing
+    /// folders are made when the picture is saved, so the check probes the nearest folder that exists.
+    /// </summary>
     private static string? ScreenshotProblem(string screenshot)
     {
         string path = Path.GetFullPath(screenshot);
@@ -41,29 +44,45 @@ public static class RunChecks
             return $"--screenshot names a folder ({path}), not a file.";
         }
 
-        string folder = Path.GetDirectoryName(path) ?? path;
-        if (!Directory.Exists(folder))
+        string? folder = Path.GetDirectoryName(path);
+        while (folder is not null && !Directory.Exists(folder))
         {
-            return $"--screenshot: the folder {folder} does not exist.";
+            if (File.Exists(folder))
+            {
+                return $"--screenshot: {folder} is a file, not a folder.";
+            }
+
+            folder = Path.GetDirectoryName(folder);
         }
 
-        bool existed = File.Exists(path);
+        string probe = Path.Combine(folder ?? Path.GetPathRoot(path)!, $".snake-arena-probe-{Environment.ProcessId}");
         try
         {
-            using (new FileStream(path, FileMode.OpenOrCreate, FileAccess.Write, FileShare.ReadWrite))
+            using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose))
             {
             }
 
-            if (!existed)
-            {
-                File.Delete(path);
-            }
-
-            return null;
+            return File.Exists(path) && !CanWrite(path) ? $"--screenshot: {path} cannot be written." : null;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             return $"--screenshot: {path} cannot be written ({ex.Message}).";
+        }
+    }
+
+    private static bool CanWrite(string path)
+    {
+        try
+        {
+            using (new FileStream(path, FileMode.Open, FileAccess.Write, FileShare.ReadWrite))
+            {
+            }
+
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return false;
         }
     }
 }

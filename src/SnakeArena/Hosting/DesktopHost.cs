@@ -320,9 +320,10 @@ public sealed class DesktopHost : IDisposable
             return false;
         }
 
-        // The path was checked before the run; a folder removed since then is not made again.
+        // The path was checked before the run; missing folders are made now.
         try
         {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             File.WriteAllBytes(path, png);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)

@@ -214,6 +214,7 @@ public class PromotionAndReminderTests : AdTestBase
     [Fact]
     public void A_failing_share_call_reaches_the_caller_after_its_bridge_is_released_and_pays_nothing()
     {
+        LogWatch.Expect("---------- FacebookShare the share flow is not available");
         AdManager ads = StartFirstScene();
         var plugin = new FailingPlugin();
         WebViewBridge.Plugin = plugin;
@@ -259,6 +260,7 @@ public class PromotionAndReminderTests : AdTestBase
     [Fact]
     public void A_link_that_is_not_a_web_link_is_never_shared()
     {
+        LogWatch.Expect("---------- shareCaptureImgFB Not a link to share");
         AdManager ads = StartFirstScene();
 
         ads.shareCaptureImgFB("file:///etc/passwd");
