@@ -114,6 +114,7 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
     [Fact]
     public void A_store_that_cannot_be_opened_tells_the_player_their_progress_is_not_saved()
     {
+        LogWatch.Expect("will not be saved");
         // A folder where the database file should be: no database can be opened there.
         Directory.CreateDirectory(Path.Combine(folder, SqliteKeyValueStore.DefaultFileName));
         Log.ClearRecent();
