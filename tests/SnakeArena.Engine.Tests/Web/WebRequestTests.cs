@@ -138,6 +138,7 @@ public sealed class WebRequestTests : IDisposable
     [InlineData("Content-Type", "text/plain")]
     public void A_header_http_does_not_allow_fails_the_request_without_a_transfer(string name, string value)
     {
+        LogWatch.Expect("---------- WebRequest GET https://img.example.com/x");
         var handler = FakeHttpHandler.Answering(HttpStatusCode.OK, []);
         WebRequest.UseHandler(handler);
         WebRequest request = WebRequest.Get("https://img.example.com/x");
