@@ -52,6 +52,11 @@ public abstract class Behaviour : Component
 
     internal override void OnRemoved() => OnBecameDisabled();
 
+    /// <summary>Awake held back by a build batch, run when the batch ends (behaviours with lifecycle callbacks).</summary>
+    internal virtual void RunQueuedAwake()
+    {
+    }
+
     internal virtual void OnBecameEnabled()
     {
     }

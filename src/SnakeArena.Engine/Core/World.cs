@@ -1,66 +1,67 @@
 using SnakeArena.Engine.Diagnostics;
-using SnakeArena.Engine.Physics;
-using SnakeArena.Engine.Rendering;
-using SnakeArena.Engine.Scenes;
 using SnakeArena.Engine.Timing;
-using SnakeArena.Engine.Tweens;
-using SnakeArena.Engine.UI;
 
 namespace SnakeArena.Engine.Core;
-
-using Input = SnakeArena.Engine.Input.Input;
 
 /// <summary>
 /// Everything that exists, and the frame that moves it. One world is current at a time; the
 /// desktop host and the headless host each make one and drive <see cref="RunFrame"/>.
 ///
-/// A frame, in order:
+/// The world keeps the objects and schedules the frame; the subsystems (behaviour loops, physics,
+/// routines, tweens, visibility, input, scenes, UI) are frame systems that registered for their
+/// stages (<see cref="FrameStage"/>), so this class names none of them. A frame, in order:
 /// 1. input snapshot (and UI pointer routing);
 /// 2. physics steps at <see cref="Time.fixedDeltaTime"/>: FixedUpdate, then trigger contacts;
 /// 3. Start of behaviours not yet started, then Update;
 /// 4. timed calls that are due, then routines that are due;
 /// 5. LateUpdate in execution order (cameras last);
 /// 6. tweens, visibility, rendering by the host, end-of-frame routines, destroys, scene loads.
+///
+/// Every new world gets the engine's systems from the installers registered with
+/// <see cref="AddInstaller"/> (the engine registers its own when it is loaded).
 /// </summary>
 public sealed class World
 {
     /// <summary>At most this many physics steps catch up in one frame.</summary>
     public const int MaxPhysicsStepsPerFrame = 5;
 
+    private static readonly List<Action<World>> installers = [];
+    private static readonly List<Action> staticResets = [];
     private static World? current;
 
     private readonly List<GameObject> objects = new(4096);
-    private readonly BehaviourSet updates = new(static b => ref b.updateSlot);
-    private readonly BehaviourSet lateUpdates = new(static b => ref b.lateUpdateSlot);
-    private readonly BehaviourSet fixedUpdates = new(static b => ref b.fixedUpdateSlot);
-    private readonly List<MonoBehaviour> startQueue = new(256);
-    private readonly List<MonoBehaviour> startBatch = new(256);
-    private readonly List<MonoBehaviour> awakeQueue = new(256);
+    private readonly List<Behaviour> awakeQueue = new(256);
     private readonly List<EngineObject> destroyQueue = new(64);
-    private readonly List<IFrameSystem> systems = [];
+    private readonly List<IFrameSystem>[] stageSystems;
+    private object?[] systemSlots = new object?[16];
     private int buildDepth;
     private float fixedAccumulator;
 
     public World()
     {
-        Physics = new PhysicsWorld();
-        Tweens = new TweenEngine();
-        Rendering = new RenderRegistry();
+        stageSystems = new List<IFrameSystem>[Enum.GetValues<FrameStage>().Length];
+        for (int i = 0; i < stageSystems.Length; i++)
+        {
+            stageSystems[i] = [];
+        }
+
+        // The world's own timed calls come first in their stages.
+        AddSystem(FrameStage.TimedCalls, () => Timers.RunDue(this));
+        AddSystem(FrameStage.WorldCleared, Timers.Clear);
+        for (int i = 0; i < installers.Count; i++)
+        {
+            installers[i](this);
+        }
     }
 
     public static World Current => current ?? throw new InvalidOperationException("No world: create a host first.");
 
     public static bool HasCurrent => current is not null;
 
+    /// <summary>The handle of the active scene, which every new object records; kept by the scene manager.</summary>
+    internal static int ActiveSceneHandle { get; set; }
+
     internal TimedCalls Timers { get; } = new();
-
-    internal Routines Routines { get; } = new();
-
-    public PhysicsWorld Physics { get; }
-
-    public TweenEngine Tweens { get; }
-
-    public RenderRegistry Rendering { get; }
 
     public IReadOnlyList<GameObject> Objects => objects;
 
@@ -78,30 +79,63 @@ public sealed class World
         current = this;
     }
 
+    /// <summary>Puts the engine's statics (clock, layers, and every subsystem's own) back as they were at start.</summary>
     public static void ResetEngineStatics()
     {
         current = null;
+        ActiveSceneHandle = 0;
         Time.Reset();
-        Input.Reset();
-        SceneManager.Reset();
         Layers.Reset();
-        Camera.ResetAll();
-        SnakeArena.Engine.Physics.Physics.ResetMatrix();
-        EventSystem.ResetStatics();
+        for (int i = 0; i < staticResets.Count; i++)
+        {
+            staticResets[i]();
+        }
     }
 
-    /// <summary>Adds a subsystem that wants a call at fixed points of the frame.</summary>
-    public void AddSystem(IFrameSystem system) => systems.Add(system);
+    /// <summary>Runs <paramref name="install"/> on every world made from now on: it adds that world's systems.</summary>
+    public static void AddInstaller(Action<World> install) => installers.Add(install);
+
+    /// <summary>Runs <paramref name="reset"/> whenever the engine's statics are reset (a fresh run or test).</summary>
+    public static void AddStaticReset(Action reset) => staticResets.Add(reset);
+
+    /// <summary>Adds a subsystem that wants a call at the fixed points of the frame it was first offered (UI pointer routing and before rendering).</summary>
+    public void AddSystem(IFrameSystem system) => AddSystem(system, [FrameStage.AfterInput, FrameStage.BeforeRender]);
 
     /// <summary>
-    /// Makes room at once for <paramref name="routines"/> routines running together and
-    /// <paramref name="timedCalls"/> pending timed calls, for a scene that knows its busiest moment
-    /// and should not allocate while it plays. Never shrinks.
+    /// Adds a subsystem that is called at each of <paramref name="stages"/>; systems of one stage run
+    /// in the order they were added, a system added during its stage in the same pass.
     /// </summary>
-    public void ReserveRoutinesAndTimedCalls(int routines, int timedCalls)
+    public void AddSystem(IFrameSystem system, ReadOnlySpan<FrameStage> stages)
     {
-        Routines.Reserve(routines);
-        Timers.Reserve(timedCalls);
+        ArgumentNullException.ThrowIfNull(system);
+        foreach (FrameStage stage in stages)
+        {
+            stageSystems[(int)stage].Add(system);
+        }
+    }
+
+    /// <summary>Adds a static subsystem's step at one stage.</summary>
+    public void AddSystem(FrameStage stage, Action step) => AddSystem(new FrameCallback(step), [stage]);
+
+    /// <summary>Keeps <paramref name="system"/> as this world's system of its type, for <see cref="GetSystem{T}"/>.</summary>
+    public void SetSystem<T>(T system)
+        where T : class
+    {
+        int index = SystemSlot<T>.Index;
+        if (index >= systemSlots.Length)
+        {
+            Array.Resize(ref systemSlots, Math.Max(index + 1, systemSlots.Length * 2));
+        }
+
+        systemSlots[index] = system;
+    }
+
+    /// <summary>This world's system of type <typeparamref name="T"/>.</summary>
+    public T GetSystem<T>()
+        where T : class
+    {
+        int index = SystemSlot<T>.Index;
+        return (index < systemSlots.Length ? systemSlots[index] as T : null) ?? throw MissingSystem(typeof(T));
     }
 
     /// <summary>Runs one frame of <paramref name="unscaledDelta"/> seconds.</summary>
@@ -109,55 +143,45 @@ public sealed class World
     {
         // 1. Input and the clock.
         Time.Advance(unscaledDelta);
-        Input.BeginFrame();
-        NotifySystems(FrameStage.AfterInput);
+        Run(FrameStage.BeginInput);
+        Run(FrameStage.AfterInput);
 
         // 2. Physics.
         RunPhysicsSteps();
 
-        // 3. Start, then Update.
-        long t = FrameProfiler.Start(), bytes = FrameProfiler.StartBytes();
-        FlushRegistrations();
-        RunStarts();
-        RunLoop(updates, CallbackMask.Update);
-        FrameProfiler.End(ProfileStage.Update, t, bytes);
+        // 3. Start, then Update. Behaviours would start before the physics steps with this line
+        // above RunPhysicsSteps: nothing else needs to move.
+        Run(FrameStage.Start);
+        Run(FrameStage.Update);
 
         // 4. Timed calls, then routines.
-        t = FrameProfiler.Start();
-        bytes = FrameProfiler.StartBytes();
-        Timers.RunDue(this);
-        FrameProfiler.End(ProfileStage.TimedCalls, t, bytes);
-        t = FrameProfiler.Start();
-        bytes = FrameProfiler.StartBytes();
-        Routines.ResumeDue();
-        FrameProfiler.End(ProfileStage.Routines, t, bytes);
+        Run(FrameStage.TimedCalls);
+        Run(FrameStage.Routines);
 
         // 5. LateUpdate, in execution order.
-        t = FrameProfiler.Start();
-        bytes = FrameProfiler.StartBytes();
-        FlushRegistrations();
-        RunLoop(lateUpdates, CallbackMask.LateUpdate);
-        ProcessDestroys();
-        FrameProfiler.End(ProfileStage.LateUpdate, t, bytes);
+        Run(FrameStage.LateUpdate);
+        using (FrameProfiler.Measure(ProfileStage.LateUpdate))
+        {
+            ProcessDestroys();
+        }
 
         // 6. Tweens, visibility, render, end of frame.
-        t = FrameProfiler.Start();
-        bytes = FrameProfiler.StartBytes();
-        Tweens.Update();
-        FrameProfiler.End(ProfileStage.Tweens, t, bytes);
-        NotifySystems(FrameStage.BeforeRender);
-        t = FrameProfiler.Start();
-        bytes = FrameProfiler.StartBytes();
-        Rendering.UpdateVisibility(this);
-        FrameProfiler.End(ProfileStage.Visibility, t, bytes);
-        t = FrameProfiler.Start();
-        bytes = FrameProfiler.StartBytes();
-        Render?.Invoke();
-        Routines.ResumeEndOfFrame();
-        ProcessDestroys();
-        FrameProfiler.End(ProfileStage.Other, t, bytes);
-        SceneManager.ProcessPendingLoad(this);
-        Input.EndFrame();
+        Run(FrameStage.Tweens);
+        Run(FrameStage.BeforeRender);
+        Run(FrameStage.Visibility);
+        using (FrameProfiler.Measure(ProfileStage.Other))
+        {
+            Render?.Invoke();
+        }
+
+        Run(FrameStage.EndOfFrame);
+        using (FrameProfiler.Measure(ProfileStage.Other))
+        {
+            ProcessDestroys();
+        }
+
+        Run(FrameStage.SceneLoad);
+        Run(FrameStage.EndInput);
     }
 
     private void RunPhysicsSteps()
@@ -170,12 +194,9 @@ public sealed class World
             fixedAccumulator -= step;
             steps++;
             Time.fixedTime += step;
-            long t = FrameProfiler.Start(), bytes = FrameProfiler.StartBytes();
-            FlushRegistrations();
-            RunLoop(fixedUpdates, CallbackMask.FixedUpdate);
-            FrameProfiler.End(ProfileStage.FixedUpdate, t, bytes);
-            Physics.Step(this);
-            Routines.ResumeAfterFixedStep();
+            Run(FrameStage.FixedUpdate);
+            Run(FrameStage.PhysicsStep);
+            Run(FrameStage.AfterPhysicsStep);
         }
 
         if (steps == MaxPhysicsStepsPerFrame)
@@ -185,165 +206,60 @@ public sealed class World
         }
     }
 
-    private void RunStarts()
+    /// <summary>Calls the systems of <paramref name="stage"/>, measured as the profiler's stage that covers it.</summary>
+    private void Run(FrameStage stage)
     {
-        if (startQueue.Count == 0)
+        ProfileStage? measured = ProfileStageOf(stage);
+        if (measured is { } profiled)
         {
+            using (FrameProfiler.Measure(profiled))
+            {
+                Notify(stage);
+            }
+
             return;
         }
 
-        // Behaviours enabled by a Start wait for the next frame's start pass.
-        startBatch.AddRange(startQueue);
-        startQueue.Clear();
-        for (int i = 0; i < startBatch.Count; i++)
-        {
-            MonoBehaviour b = startBatch[i];
-            b.queuedForStart = false;
-            if (b.started || !b.isActiveAndEnabled)
-            {
-                continue;
-            }
-
-            b.started = true;
-            try
-            {
-                b.CallStart();
-            }
-            catch (Exception ex)
-            {
-                Report(b, "Start", ex);
-            }
-        }
-
-        startBatch.Clear();
+        Notify(stage);
     }
 
-    private void RunLoop(BehaviourSet set, CallbackMask which)
+    private void Notify(FrameStage stage)
     {
-        if (FrameProfiler.Enabled)
-        {
-            RunLoopProfiled(set, which);
-            return;
-        }
-
-        int count = set.Count;
-        for (int i = 0; i < count; i++)
-        {
-            MonoBehaviour? b = set[i];
-            if (b is null || !b.started)
-            {
-                continue;
-            }
-
-            CallGuarded(b, which);
-        }
-    }
-
-    /// <summary>One frame callback of one behaviour; an exception is reported and the loop goes on.</summary>
-    private void CallGuarded(MonoBehaviour b, CallbackMask which)
-    {
-        try
-        {
-            switch (which)
-            {
-                case CallbackMask.Update:
-                    b.CallUpdate();
-                    break;
-                case CallbackMask.LateUpdate:
-                    b.CallLateUpdate();
-                    break;
-                default:
-                    b.CallFixedUpdate();
-                    break;
-            }
-        }
-        catch (Exception ex)
-        {
-            Report(b, which.ToString(), ex);
-        }
-    }
-
-    private void RunLoopProfiled(BehaviourSet set, CallbackMask which)
-    {
-        int count = set.Count;
-        for (int i = 0; i < count; i++)
-        {
-            MonoBehaviour? b = set[i];
-            if (b is null || !b.started)
-            {
-                continue;
-            }
-
-            long start = System.Diagnostics.Stopwatch.GetTimestamp();
-            long startBytes = GC.GetAllocatedBytesForCurrentThread();
-            CallGuarded(b, which);
-
-            FrameProfiler.AddBehaviour(b.GetType(), start);
-            FrameProfiler.AddBehaviourBytes(b.GetType(), which == CallbackMask.Update ? "Update" : which == CallbackMask.LateUpdate ? "LateUpdate" : "FixedUpdate", startBytes);
-        }
-    }
-
-    private void FlushRegistrations()
-    {
-        updates.Flush();
-        lateUpdates.Flush();
-        fixedUpdates.Flush();
-    }
-
-    private void NotifySystems(FrameStage stage)
-    {
+        List<IFrameSystem> systems = stageSystems[(int)stage];
         for (int i = 0; i < systems.Count; i++)
         {
             systems[i].OnFrameStage(stage);
         }
     }
 
+    private static ProfileStage? ProfileStageOf(FrameStage stage) => stage switch
+    {
+        FrameStage.FixedUpdate => ProfileStage.FixedUpdate,
+        FrameStage.Start or FrameStage.Update => ProfileStage.Update,
+        FrameStage.TimedCalls => ProfileStage.TimedCalls,
+        FrameStage.Routines => ProfileStage.Routines,
+        FrameStage.LateUpdate => ProfileStage.LateUpdate,
+        FrameStage.Tweens => ProfileStage.Tweens,
+        FrameStage.Visibility => ProfileStage.Visibility,
+        FrameStage.EndOfFrame => ProfileStage.Other,
+        _ => null,
+    };
+
+    private static InvalidOperationException MissingSystem(Type type)
+        => new($"This world has no {type.Name}: worlds get their systems from the engine's installers.");
+
     // Registration of objects and behaviours.
 
     internal void Register(GameObject go)
     {
         go.worldIndex = objects.Count;
-        go.sceneHandle = SceneManager.activeScene.handle;
+        go.sceneHandle = ActiveSceneHandle;
         objects.Add(go);
     }
 
     internal void OnComponentAdded(Component component)
     {
-        if (component is MonoBehaviour && !IsBuilding)
-        {
-            // Nothing to do: activation delivers Awake and OnEnable.
-        }
-    }
-
-    internal void RegisterEnabled(MonoBehaviour b)
-    {
-        if (b.HasCallback(CallbackMask.Update))
-        {
-            updates.Add(b);
-        }
-
-        if (b.HasCallback(CallbackMask.LateUpdate))
-        {
-            lateUpdates.Add(b);
-        }
-
-        if (b.HasCallback(CallbackMask.FixedUpdate))
-        {
-            fixedUpdates.Add(b);
-        }
-
-        if (!b.started && !b.queuedForStart)
-        {
-            b.queuedForStart = true;
-            startQueue.Add(b);
-        }
-    }
-
-    internal void UnregisterEnabled(MonoBehaviour b)
-    {
-        updates.Remove(b);
-        lateUpdates.Remove(b);
-        fixedUpdates.Remove(b);
+        // Nothing to do: activation delivers Awake and OnEnable.
     }
 
     // Build batches: Awake waits until the whole tree exists.
@@ -367,7 +283,7 @@ public sealed class World
         awakeQueue.Clear();
     }
 
-    internal void QueueAwake(MonoBehaviour b) => awakeQueue.Add(b);
+    internal void QueueAwake(Behaviour b) => awakeQueue.Add(b);
 
     // Destruction.
 
@@ -482,7 +398,7 @@ public sealed class World
         }
 
         destroyQueue.RemoveAll(o => o.destroyed);
-        Tweens.RemoveDestroyed();
+        Notify(FrameStage.SceneObjectsUnloaded);
     }
 
     /// <summary>Destroys everything, survivors included (end of a run, fresh test).</summary>
@@ -494,10 +410,7 @@ public sealed class World
         }
 
         destroyQueue.Clear();
-        Timers.Clear();
-        Routines.Clear();
-        Tweens.Clear();
-        Physics.Clear();
+        Notify(FrameStage.WorldCleared);
     }
 
     // Lookups.
@@ -563,40 +476,10 @@ public sealed class World
         return null;
     }
 
-    // The application's focus, for hosts.
-
-    /// <summary>Tells every behaviour that the game went to the background or came back.</summary>
-    public void SetApplicationPaused(bool paused)
-    {
-        ForEachBehaviour(CallbackMask.ApplicationPause, b => b.CallApplicationPause(paused));
-    }
-
-    public void NotifyQuit() => ForEachBehaviour(CallbackMask.ApplicationQuit, static b => b.CallApplicationQuit());
-
-    private void ForEachBehaviour(CallbackMask mask, Action<MonoBehaviour> call)
-    {
-        var targets = new List<MonoBehaviour>();
-        for (int i = 0; i < objects.Count; i++)
-        {
-            IReadOnlyList<Component> components = objects[i].Components;
-            for (int j = 0; j < components.Count; j++)
-            {
-                if (components[j] is MonoBehaviour b && b.HasCallback(mask) && b.isActiveAndEnabled)
-                {
-                    targets.Add(b);
-                }
-            }
-        }
-
-        foreach (MonoBehaviour b in targets)
-        {
-            Guard(b, call, mask.ToString());
-        }
-    }
-
     // Error containment: one behaviour's exception is logged and the frame goes on.
 
-    internal void Guard(MonoBehaviour b, Action<MonoBehaviour> call, string what)
+    internal void Guard<T>(T b, Action<T> call, string what)
+        where T : Component
     {
         try
         {
@@ -621,7 +504,7 @@ public sealed class World
         }
     }
 
-    internal void Report(MonoBehaviour b, string what, Exception ex)
+    internal void Report(Component b, string what, Exception ex)
     {
         ExceptionCount++;
         Log.Error($"{b.GetType().Name}.{what} on '{b.gameObject.name}' failed: {ex}");

@@ -33,9 +33,16 @@ public static class FrameProfiler
         BehaviourBytes.Clear();
     }
 
-    internal static long Start() => Enabled ? Stopwatch.GetTimestamp() : 0;
+    /// <summary>Measures <paramref name="stage"/> until the returned scope is disposed.</summary>
+    internal static ProfileScope Measure(ProfileStage stage) => new(stage, Start(), StartBytes());
 
-    internal static long StartBytes() => Enabled ? GC.GetAllocatedBytesForCurrentThread() : 0;
+    /// <summary>Measures one callback of <paramref name="behaviour"/> until the returned scope is disposed.</summary>
+    internal static BehaviourProfileScope MeasureBehaviour(object behaviour, string callback)
+        => new(behaviour, callback, Start(), StartBytes());
+
+    private static long Start() => Enabled ? Stopwatch.GetTimestamp() : 0;
+
+    private static long StartBytes() => Enabled ? GC.GetAllocatedBytesForCurrentThread() : 0;
 
     internal static void End(ProfileStage stage, long startTicks, long startBytes)
     {

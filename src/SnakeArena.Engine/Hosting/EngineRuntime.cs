@@ -1,4 +1,5 @@
 using System.Reflection;
+using SnakeArena.Engine.Behaviours;
 using SnakeArena.Engine.Core;
 using SnakeArena.Engine.Diagnostics;
 using SnakeArena.Engine.Mathematics;

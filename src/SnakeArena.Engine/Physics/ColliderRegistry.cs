@@ -274,7 +274,7 @@ internal sealed class ColliderRegistry(ColliderGrid grid)
         IReadOnlyList<Component> components = owner.Components;
         for (int i = 0; i < components.Count; i++)
         {
-            if (components[i] is MonoBehaviour b && b.HasCallback(CallbackMask.Triggers))
+            if (components[i] is ITriggerListener { HearsTriggers: true })
             {
                 return true;
             }

@@ -127,46 +127,24 @@ internal sealed class ContactTracker
             return;
         }
 
-        CallbackMask wanted = phase switch
-        {
-            ContactPhase.Enter => CallbackMask.TriggerEnter,
-            ContactPhase.Stay => CallbackMask.TriggerStay,
-            _ => CallbackMask.TriggerExit,
-        };
         IReadOnlyList<Component> components = self.gameObject.Components;
         for (int i = 0; i < components.Count; i++)
         {
-            if (components[i] is not MonoBehaviour b || !b.HasCallback(wanted) || !b.isActiveAndEnabled)
+            if (components[i] is not Behaviour b || b is not ITriggerListener listener || !listener.Hears(phase) || !b.isActiveAndEnabled)
             {
                 continue;
             }
 
-            long start = FrameProfiler.Start();
-            long startBytes = FrameProfiler.StartBytes();
-            try
+            using (FrameProfiler.MeasureBehaviour(b, NameOf(phase)))
             {
-                switch (phase)
+                try
                 {
-                    case ContactPhase.Enter:
-                        b.CallTriggerEnter(other);
-                        break;
-                    case ContactPhase.Stay:
-                        b.CallTriggerStay(other);
-                        break;
-                    default:
-                        b.CallTriggerExit(other);
-                        break;
+                    listener.Receive(phase, other);
                 }
-            }
-            catch (Exception ex)
-            {
-                world.Report(b, NameOf(phase), ex);
-            }
-
-            if (FrameProfiler.Enabled)
-            {
-                FrameProfiler.AddBehaviour(b.GetType(), start);
-                FrameProfiler.AddBehaviourBytes(b.GetType(), NameOf(phase), startBytes);
+                catch (Exception ex)
+                {
+                    world.Report(b, NameOf(phase), ex);
+                }
             }
         }
     }

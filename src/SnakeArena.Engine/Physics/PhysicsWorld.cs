@@ -21,7 +21,7 @@ namespace SnakeArena.Engine.Physics;
 /// that joined since; <see cref="SyncTransforms"/> re-reads all. <see cref="AreTouching"/> and
 /// <see cref="ContactCount"/> answer for silent pairs too, by testing them on demand.
 /// </summary>
-public sealed class PhysicsWorld
+public sealed class PhysicsWorld : IFrameSystem
 {
     public const float DefaultCellSize = ColliderGrid.DefaultCellSize;
 
@@ -30,15 +30,20 @@ public sealed class PhysicsWorld
     private readonly ContactTracker contacts;
     private readonly PairSearch pairs;
     private readonly PhysicsQueries queries;
+    private readonly World world;
 
-    public PhysicsWorld()
+    internal PhysicsWorld(World world)
     {
+        this.world = world;
         grid = new ColliderGrid();
         registry = new ColliderRegistry(grid);
         contacts = new ContactTracker();
         pairs = new PairSearch(registry, grid, contacts);
         queries = new PhysicsQueries(registry, grid);
     }
+
+    /// <summary>The stages at which a world calls its physics.</summary>
+    internal static ReadOnlySpan<FrameStage> Stages => [FrameStage.PhysicsStep, FrameStage.WorldCleared];
 
     /// <summary>Edge of a grid cell in world units; the best size is a little above a typical collider's diameter.</summary>
     public float CellSize
@@ -66,30 +71,46 @@ public sealed class PhysicsWorld
     public bool AreTouching(Collider a, Collider b)
         => contacts.Contains(a, b) || queries.AreSilentlyTouching(a, b, this);
 
+    void IFrameSystem.OnFrameStage(FrameStage stage)
+    {
+        if (stage == FrameStage.PhysicsStep)
+        {
+            Step(world);
+        }
+        else if (stage == FrameStage.WorldCleared)
+        {
+            Clear();
+        }
+    }
+
     /// <summary>
     /// Runs one step of contact detection and delivers the trigger callbacks. The frame calls it
     /// once per physics step; benchmarks and tools may call it directly.
     /// </summary>
     public void Step(World world)
     {
-        long t = FrameProfiler.Start(), bytes = FrameProfiler.StartBytes();
-        registry.ReclaimDeadSlots();
-        registry.RefreshShapes();
-        FrameProfiler.End(ProfileStage.PhysicsShapes, t, bytes);
-        t = FrameProfiler.Start();
-        bytes = FrameProfiler.StartBytes();
-        RebuildGridIfDirty();
-        FrameProfiler.End(ProfileStage.PhysicsGrid, t, bytes);
-        t = FrameProfiler.Start();
-        bytes = FrameProfiler.StartBytes();
-        contacts.BeginStep();
-        pairs.Run();
-        contacts.CollectEvents();
-        FrameProfiler.End(ProfileStage.PhysicsPairs, t, bytes);
-        t = FrameProfiler.Start();
-        bytes = FrameProfiler.StartBytes();
-        contacts.DeliverEvents(world);
-        FrameProfiler.End(ProfileStage.PhysicsCallbacks, t, bytes);
+        using (FrameProfiler.Measure(ProfileStage.PhysicsShapes))
+        {
+            registry.ReclaimDeadSlots();
+            registry.RefreshShapes();
+        }
+
+        using (FrameProfiler.Measure(ProfileStage.PhysicsGrid))
+        {
+            RebuildGridIfDirty();
+        }
+
+        using (FrameProfiler.Measure(ProfileStage.PhysicsPairs))
+        {
+            contacts.BeginStep();
+            pairs.Run();
+            contacts.CollectEvents();
+        }
+
+        using (FrameProfiler.Measure(ProfileStage.PhysicsCallbacks))
+        {
+            contacts.DeliverEvents(world);
+        }
     }
 
     /// <summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using SnakeArena.Engine.Behaviours;
 using SnakeArena.Engine.Core;
 using SnakeArena.Engine.Mathematics;
 

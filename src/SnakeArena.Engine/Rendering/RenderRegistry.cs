@@ -1,3 +1,4 @@
+using SnakeArena.Engine.Behaviours;
 using SnakeArena.Engine.Core;
 using SnakeArena.Engine.Mathematics;
 
@@ -7,7 +8,7 @@ namespace SnakeArena.Engine.Rendering;
 /// The renderers that are drawn, and their visibility against the main camera's view. The host
 /// reads <see cref="Renderers"/> to draw; tests read it to see what is on screen.
 /// </summary>
-public sealed class RenderRegistry
+public sealed class RenderRegistry : IFrameSystem
 {
     // Made with the class: a lambda's delegate is otherwise made at its first call, in play.
     private static readonly Action<MonoBehaviour> BecameVisible = static x => x.CallBecameVisible();
@@ -19,6 +20,13 @@ public sealed class RenderRegistry
     // renderers reads positions without walking renderer, object and transform each time.
     private Transform[] transforms = new Transform[8192];
     private readonly List<Renderer> changed = new(256);
+
+    private readonly World world;
+
+    internal RenderRegistry(World world) => this.world = world;
+
+    /// <summary>The stages at which a world calls its render registry.</summary>
+    internal static ReadOnlySpan<FrameStage> Stages => [FrameStage.Visibility];
 
     public IReadOnlyList<Renderer> Renderers => renderers;
 
@@ -65,6 +73,8 @@ public sealed class RenderRegistry
             Dispatch(r, visible: false);
         }
     }
+
+    void IFrameSystem.OnFrameStage(FrameStage stage) => UpdateVisibility(world);
 
     /// <summary>Step 6: compare every renderer with the main camera's view; tell the ones that changed.</summary>
     internal void UpdateVisibility(World world)

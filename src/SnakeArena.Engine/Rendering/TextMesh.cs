@@ -1,5 +1,3 @@
-using SnakeArena.Engine.UI;
-
 namespace SnakeArena.Engine.Rendering;
 
 /// <summary>A text floating in the world (the name label above a head), kept readable at every zoom.</summary>

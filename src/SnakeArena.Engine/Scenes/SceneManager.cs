@@ -61,6 +61,7 @@ public static class SceneManager
         world.UnloadSceneObjects();
         var scene = new Scene(definition.Name, definition.BuildIndex, nextHandle++);
         activeScene = scene;
+        World.ActiveSceneHandle = scene.handle;
         world.BeginBuild();
         try
         {
@@ -81,6 +82,7 @@ public static class SceneManager
         definitions.Clear();
         pendingLoad = null;
         activeScene = default;
+        World.ActiveSceneHandle = activeScene.handle;
         sceneLoaded = null;
         nextHandle = 1;
     }

@@ -11,11 +11,14 @@ namespace SnakeArena.Engine.Tweens;
 /// object is destroyed is dropped without a word; a tween of an inactive object keeps running, as
 /// pages animate while they are being opened.
 /// </summary>
-public sealed class TweenEngine
+public sealed class TweenEngine : IFrameSystem
 {
     private readonly List<TweenDescr> tweens = new(256);
     private bool updating;
     private readonly Stack<TweenDescr> spare = new(256);
+
+    /// <summary>The stages at which a world calls its tweens.</summary>
+    internal static ReadOnlySpan<FrameStage> Stages => [FrameStage.Tweens, FrameStage.WorldCleared, FrameStage.SceneObjectsUnloaded];
 
     /// <summary>Tweens running or waiting for their delay.</summary>
     public int Count
@@ -58,6 +61,22 @@ public sealed class TweenEngine
         d.colorComponent = colour;
         tweens.Add(d);
         return new TweenHandle(d);
+    }
+
+    void IFrameSystem.OnFrameStage(FrameStage stage)
+    {
+        switch (stage)
+        {
+            case FrameStage.Tweens:
+                Update();
+                break;
+            case FrameStage.WorldCleared:
+                Clear();
+                break;
+            case FrameStage.SceneObjectsUnloaded:
+                RemoveDestroyed();
+                break;
+        }
     }
 
     internal void Update()

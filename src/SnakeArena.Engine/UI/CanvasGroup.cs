@@ -1,4 +1,4 @@
-using SnakeArena.Engine.Core;
+using SnakeArena.Engine.Behaviours;
 using SnakeArena.Engine.Mathematics;
 
 namespace SnakeArena.Engine.UI;

@@ -62,7 +62,7 @@ public sealed class EventSystem : IFrameSystem
         }
 
         var system = new EventSystem(world);
-        world.AddSystem(system);
+        world.AddSystem(system, [FrameStage.AfterInput]);
         return system;
     }
 

@@ -1,3 +1,4 @@
+using SnakeArena.Engine.Behaviours;
 using SnakeArena.Engine.Core;
 
 namespace SnakeArena.Engine.UI;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using SnakeArena.Engine.Core;
+using SnakeArena.Engine.Behaviours;
 using SnakeArena.Engine.Mathematics;
 
 namespace SnakeArena.Engine.UI;

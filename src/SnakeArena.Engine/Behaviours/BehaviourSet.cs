@@ -1,4 +1,4 @@
-namespace SnakeArena.Engine.Core;
+namespace SnakeArena.Engine.Behaviours;
 
 /// <summary>
 /// The behaviours one frame loop calls, in execution order then registration order. Additions wait

@@ -1,10 +1,10 @@
 using System.Collections;
 using System.Reflection;
+using SnakeArena.Engine.Core;
 using SnakeArena.Engine.Diagnostics;
 using SnakeArena.Engine.Physics;
-using SnakeArena.Engine.Timing;
 
-namespace SnakeArena.Engine.Core;
+namespace SnakeArena.Engine.Behaviours;
 
 /// <summary>
 /// A behaviour with lifecycle callbacks, written the way game programmers know them: Awake once when
@@ -12,7 +12,7 @@ namespace SnakeArena.Engine.Core;
 /// then Update, FixedUpdate and LateUpdate each frame, trigger and visibility callbacks, timed
 /// calls by method name and routines.
 /// </summary>
-public abstract class MonoBehaviour : Behaviour
+public abstract class MonoBehaviour : Behaviour, ITriggerListener
 {
     // Made with the class: a lambda's delegate is otherwise made at its first call, and the first
     // destroy or switch-off of a run may come in the middle of play.
@@ -171,7 +171,7 @@ public abstract class MonoBehaviour : Behaviour
         base.OnOwnerActivated();
     }
 
-    internal void RunQueuedAwake()
+    internal override void RunQueuedAwake()
     {
         if (awakeCalled || destroyed || !gameObject.activeInHierarchy)
         {
@@ -199,7 +199,7 @@ public abstract class MonoBehaviour : Behaviour
         }
 
         enableDelivered = true;
-        World.Current.RegisterEnabled(this);
+        World.Current.Loops.RegisterEnabled(this);
         World.Current.Guard(this, callOnEnable, "OnEnable");
     }
 
@@ -211,7 +211,7 @@ public abstract class MonoBehaviour : Behaviour
         }
 
         enableDelivered = false;
-        World.Current.UnregisterEnabled(this);
+        World.Current.Loops.UnregisterEnabled(this);
         World.Current.Guard(this, callOnDisable, "OnDisable");
     }
 
@@ -240,11 +240,30 @@ public abstract class MonoBehaviour : Behaviour
 
     internal void CallLateUpdate() => LateUpdate();
 
-    internal void CallTriggerEnter(Collider other) => OnTriggerEnter(other);
+    bool ITriggerListener.HearsTriggers => HasCallback(CallbackMask.Triggers);
 
-    internal void CallTriggerStay(Collider other) => OnTriggerStay(other);
+    bool ITriggerListener.Hears(ContactPhase phase) => HasCallback(phase switch
+    {
+        ContactPhase.Enter => CallbackMask.TriggerEnter,
+        ContactPhase.Stay => CallbackMask.TriggerStay,
+        _ => CallbackMask.TriggerExit,
+    });
 
-    internal void CallTriggerExit(Collider other) => OnTriggerExit(other);
+    void ITriggerListener.Receive(ContactPhase phase, Collider other)
+    {
+        switch (phase)
+        {
+            case ContactPhase.Enter:
+                OnTriggerEnter(other);
+                break;
+            case ContactPhase.Stay:
+                OnTriggerStay(other);
+                break;
+            default:
+                OnTriggerExit(other);
+                break;
+        }
+    }
 
     internal void CallBecameVisible() => OnBecameVisible();
 

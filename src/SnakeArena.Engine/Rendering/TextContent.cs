@@ -1,4 +1,4 @@
-namespace SnakeArena.Engine.UI;
+namespace SnakeArena.Engine.Rendering;
 
 /// <summary>
 /// The characters of a <see cref="Text"/> or a <see cref="TextMesh"/>, set as a string or copied

@@ -1,4 +1,4 @@
-namespace SnakeArena.Engine.Core;
+namespace SnakeArena.Engine.Behaviours;
 
 [Flags]
 internal enum CallbackMask

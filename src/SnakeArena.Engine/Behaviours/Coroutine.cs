@@ -1,4 +1,4 @@
-namespace SnakeArena.Engine.Timing;
+namespace SnakeArena.Engine.Behaviours;
 
 /// <summary>
 /// A handle to a running routine. Handles stay valid after the routine ends: they then simply

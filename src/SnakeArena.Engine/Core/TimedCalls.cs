@@ -1,19 +1,21 @@
 using System.Reflection;
-using SnakeArena.Engine.Core;
 using SnakeArena.Engine.Diagnostics;
+using SnakeArena.Engine.Timing;
 
-namespace SnakeArena.Engine.Timing;
+namespace SnakeArena.Engine.Core;
 
 /// <summary>
 /// Timed calls by method name. A call falls due at the first frame whose time reaches its due
 /// time and runs in step 4 of that frame; a repeating call is then scheduled again after its
 /// rate. Timed calls keep running while their object is inactive; destroying it ends them.
+/// The same queue holds the delayed destroys of <see cref="EngineObject.Destroy(EngineObject?, float)"/>,
+/// so a destroy and a call due in the same frame keep the order they were asked in.
 /// </summary>
 internal sealed class TimedCalls
 {
     private sealed class Entry
     {
-        public MonoBehaviour? Target;
+        public Behaviour? Target;
         public EngineObject? DestroyTarget;
         public string Name = string.Empty;
         public Action? Call;
@@ -25,7 +27,7 @@ internal sealed class TimedCalls
     private static readonly Dictionary<(Type, string), MethodInfo?> methodCache = [];
     private readonly List<Entry> entries = new(64);
     private readonly Stack<Entry> spare = new();
-    private readonly Dictionary<(MonoBehaviour, string), Action> delegateCache = [];
+    private readonly Dictionary<(Behaviour, string), Action> delegateCache = [];
 
     public int Count => entries.Count;
 
@@ -41,7 +43,7 @@ internal sealed class TimedCalls
         }
     }
 
-    public void Schedule(MonoBehaviour target, string methodName, float delay, float repeatRate)
+    public void Schedule(Behaviour target, string methodName, float delay, float repeatRate)
     {
         Action? call = Resolve(target, methodName);
         if (call is null)
@@ -74,7 +76,7 @@ internal sealed class TimedCalls
         entries.Add(e);
     }
 
-    public void Cancel(MonoBehaviour target, string methodName)
+    public void Cancel(Behaviour target, string methodName)
     {
         for (int i = 0; i < entries.Count; i++)
         {
@@ -86,7 +88,7 @@ internal sealed class TimedCalls
         }
     }
 
-    public void CancelAll(MonoBehaviour target)
+    public void CancelAll(Behaviour target)
     {
         for (int i = 0; i < entries.Count; i++)
         {
@@ -97,7 +99,7 @@ internal sealed class TimedCalls
         }
     }
 
-    public bool IsInvoking(MonoBehaviour target, string? methodName)
+    public bool IsInvoking(Behaviour target, string? methodName)
     {
         for (int i = 0; i < entries.Count; i++)
         {
@@ -131,7 +133,7 @@ internal sealed class TimedCalls
                 continue;
             }
 
-            MonoBehaviour target = e.Target!;
+            Behaviour target = e.Target!;
             if (target.destroyed)
             {
                 e.Cancelled = true;
@@ -159,11 +161,11 @@ internal sealed class TimedCalls
         delegateCache.Clear();
     }
 
-    public void Forget(MonoBehaviour target)
+    public void Forget(Behaviour target)
     {
         CancelAll(target);
         // Walked as pairs: the key collection is an object of its own, made at first use.
-        foreach (KeyValuePair<(MonoBehaviour, string), Action> entry in delegateCache)
+        foreach (KeyValuePair<(Behaviour, string), Action> entry in delegateCache)
         {
             if (ReferenceEquals(entry.Key.Item1, target))
             {
@@ -180,7 +182,7 @@ internal sealed class TimedCalls
     }
 
     // Sized for the calls one behaviour looks up, so that a destroy in play does not grow it.
-    private readonly List<(MonoBehaviour, string)> forgetBuffer = new(16);
+    private readonly List<(Behaviour, string)> forgetBuffer = new(16);
 
     private void Compact()
     {
@@ -204,9 +206,9 @@ internal sealed class TimedCalls
     }
 
     /// <summary>Finds and caches the call now; false when the method does not exist.</summary>
-    public bool Prepare(MonoBehaviour target, string methodName) => Resolve(target, methodName) is not null;
+    public bool Prepare(Behaviour target, string methodName) => Resolve(target, methodName) is not null;
 
-    private Action? Resolve(MonoBehaviour target, string methodName)
+    private Action? Resolve(Behaviour target, string methodName)
     {
         if (delegateCache.TryGetValue((target, methodName), out Action? cached))
         {

@@ -1,4 +1,4 @@
-namespace SnakeArena.Engine.Core;
+namespace SnakeArena.Engine.Behaviours;
 
 /// <summary>Orders a behaviour within each frame loop; lower runs first (cameras run last).</summary>
 [AttributeUsage(AttributeTargets.Class, Inherited = true)]

@@ -1,8 +1,9 @@
 using System.Collections;
 using SnakeArena.Engine.Core;
 using SnakeArena.Engine.Diagnostics;
+using SnakeArena.Engine.Timing;
 
-namespace SnakeArena.Engine.Timing;
+namespace SnakeArena.Engine.Behaviours;
 
 /// <summary>
 /// Resumable routines. A routine runs to its first yield when started; afterwards it resumes in
@@ -10,7 +11,7 @@ namespace SnakeArena.Engine.Timing;
 /// request, another routine) or, for the end of the frame, after rendering. Deactivating or
 /// destroying the owner stops its routines.
 /// </summary>
-internal sealed class Routines
+internal sealed class Routines : IFrameSystem
 {
     internal enum WaitKind
     {
@@ -42,6 +43,27 @@ internal sealed class Routines
     private bool anyDone;
 
     public int Count => running.Count;
+
+    public static ReadOnlySpan<FrameStage> Stages => [FrameStage.AfterPhysicsStep, FrameStage.Routines, FrameStage.EndOfFrame, FrameStage.WorldCleared];
+
+    public void OnFrameStage(FrameStage stage)
+    {
+        switch (stage)
+        {
+            case FrameStage.AfterPhysicsStep:
+                ResumeAfterFixedStep();
+                break;
+            case FrameStage.Routines:
+                ResumeDue();
+                break;
+            case FrameStage.EndOfFrame:
+                ResumeEndOfFrame();
+                break;
+            case FrameStage.WorldCleared:
+                Clear();
+                break;
+        }
+    }
 
     /// <summary>Makes the records for <paramref name="count"/> routines running at once now rather than during play.</summary>
     public void Reserve(int count)
