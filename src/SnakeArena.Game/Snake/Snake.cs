@@ -305,7 +305,8 @@ public partial class Snake : MonoBehaviour
 
     private void RegisterAsThePlayer()
     {
-        if (player is not null && !ReferenceEquals(player, this))
+        // The static outlives the scene: a player's snake destroyed with the last round is no rival claim.
+        if (Exists(player) && !ReferenceEquals(player, this))
         {
             Log.Error("A second snake claims to be the player's; it replaces the first.");
         }
