@@ -30,7 +30,11 @@ public static class PushControllerBuilder
         root.AddComponent<FacebookAdHandler>();
         root.AddComponent<IAPCallbacksHandler>();
         root.AddComponent<WebViewController>();
-        root.AddComponent<PlayServicesHandler>();
+        PlayServicesHandler services = root.AddComponent<PlayServicesHandler>();
+        root.AddComponent<FacebookHandler>();
+        root.AddComponent<Firebasecrashlyticsinit>();
+        root.AddComponent<Firebasesetup>();
+        ServiceSceneValues.Apply(services, root.AddComponent<RateManager>(), root.AddComponent<ShareManager>());
         Notifynow reminders = root.AddComponent<Notifynow>();
         reminders.Allnotificaiontexts = AdSceneValues.ReminderTexts;
 
@@ -39,6 +43,7 @@ public static class PushControllerBuilder
         Transform popUps = canvas.transform;
         RewardPopUpsBuilder.Build(popUps);
         PromotionPopUpsBuilder.Build(popUps);
+        GameServicesPagesBuilder.Build(popUps);
 
         orchestrator.Canvasobj = popUps;
         orchestrator.Loading = HouseAdScreenBuilder.BuildLoading(popUps);

@@ -4,24 +4,54 @@ using SnakeArena.Engine;
 namespace SnakeArena.Game;
 
 /// <summary>
-/// The analytics step of the page hook: level start, complete and fail, each with the level's
-/// name ("Level" and the number) and its kind. The events are written to the log until an
-/// analytics sink exists.
+/// Analytics: the platform's start-up (its dependency check, then collection on, the sign-up
+/// method, the app's name and user id) and the page hook's level events: level start, complete
+/// and fail, each with the level's name ("Level" and the number, no space) and its kind. Events
+/// are passed to the platform whether or not the start-up has run.
 /// </summary>
-public static class Firebasesetup
+public class Firebasesetup : MonoBehaviour
 {
     public const string LevelStart = "Level Start";
     public const string LevelComplete = "Level Complete";
     public const string LevelFail = "Level Fail";
+    public const string SignUpMethod = "Google";
 
-    /// <summary>The last event logged, for the pages' tests; null before the first.</summary>
-    private static (string LevelName, string ContentType)? lastEvent;
+    public static Firebasesetup? Instance;
 
-    public static (string LevelName, string ContentType)? LastEvent => lastEvent;
+    /// <summary>The application's product name, known once the start-up has run.</summary>
+    public static string Appname = string.Empty;
 
-    public static void SetGameAnalyticsEvent(AdManager.PageType page, int LvlNo)
+    public DependencyStatus dependencyStatus = DependencyStatus.UnavailableOther;
+    public bool firebaseInitialized;
+
+    protected override void Awake() => Instance = this;
+
+    protected override void Start()
     {
-        string? contentType = page switch
+        try
+        {
+            AnalyticsPlatform.Current.CheckAndFixDependencies(DependenciesChecked);
+        }
+        catch (Exception ex)
+        {
+            Log.Failure("CheckAndFixDependencies", ex);
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(Instance, this))
+        {
+            Instance = null;
+        }
+    }
+
+    /// <summary>The user id the platform knows every install of this game by: the product and the system it runs on.</summary>
+    public static string UserId => AdConfiguration.ProductName + PlatformName;
+
+    public static void SetGameAnalyticsEvent(AdManager.PageType pageType, int LvlNo)
+    {
+        string? contentType = pageType switch
         {
             AdManager.PageType.InGame => LevelStart,
             AdManager.PageType.LC => LevelComplete,
@@ -34,7 +64,53 @@ public static class Firebasesetup
         }
 
         string levelName = "Level" + LvlNo.ToString(CultureInfo.InvariantCulture);
-        lastEvent = (levelName, contentType);
-        Log.Info($"Analytics: level_start level_name={levelName} content_type={contentType}");
+        try
+        {
+            AnalyticsPlatform.Current.LogEvent(
+                AnalyticsNames.EventLevelStart,
+                new AnalyticsParameter(AnalyticsNames.ParameterLevelName, levelName),
+                new AnalyticsParameter(AnalyticsNames.ParameterContentType, contentType));
+        }
+        catch (Exception ex)
+        {
+            Log.Failure(nameof(SetGameAnalyticsEvent), ex);
+        }
     }
+
+    private void DependenciesChecked(DependencyStatus status)
+    {
+        dependencyStatus = status;
+        if (status == DependencyStatus.Available)
+        {
+            InitializeFirebase();
+        }
+        else
+        {
+            Log.Error($"Analytics: could not resolve all dependencies: {status}");
+        }
+    }
+
+    private void InitializeFirebase()
+    {
+        try
+        {
+            IAnalyticsPlatform platform = AnalyticsPlatform.Current;
+            platform.SetAnalyticsCollectionEnabled(true);
+            platform.SetUserProperty(AnalyticsNames.UserPropertySignUpMethod, SignUpMethod);
+            Appname = AdConfiguration.ProductName;
+            platform.SetUserId(UserId);
+            firebaseInitialized = true;
+        }
+        catch (Exception ex)
+        {
+            Log.Failure(nameof(InitializeFirebase), ex);
+        }
+    }
+
+    private static string PlatformName => Application.platform switch
+    {
+        RuntimePlatform.WindowsPlayer => "Windows",
+        RuntimePlatform.OSXPlayer => "Mac",
+        _ => "Linux",
+    };
 }

@@ -1,3 +1,5 @@
+using SnakeArena.Game.Tests.Services;
+
 namespace SnakeArena.Game.Tests.Ads;
 
 /// <summary>When an interstitial is preloaded and shown, and through which network of the rotation.</summary>
@@ -211,7 +213,7 @@ public class InterstitialRuleTests : AdTestBase
         Assert.Single(Audience.Interstitials);
         Assert.Equal(1, Audience.LastInterstitial!.Loads);
         Assert.Empty(Admob.Interstitials);
-        Assert.Equal(("Level1", Firebasesetup.LevelStart), Firebasesetup.LastEvent);
+        Assert.Equal(("Level1", Firebasesetup.LevelStart), RecordedAnalytics.LastLevelEvent());
     }
 
     [Theory]
@@ -220,10 +222,12 @@ public class InterstitialRuleTests : AdTestBase
     [InlineData(250, true)]
     public void The_level_complete_hook_submits_only_a_score_of_one_or_more(int score, bool submitted)
     {
+        var services = new ScriptedGameServices { IsAuthenticated = true };
+        GameServicesPlatform.Use(services);
         AdManager ads = StartFirstScene();
         ads.RunActions(AdManager.PageType.LC, 7, score);
 
-        Assert.Equal(submitted, Host.LogLines.Any(l => l.Message.Contains($"score {score} not submitted", StringComparison.Ordinal)));
-        Assert.Equal(("Level7", Firebasesetup.LevelComplete), Firebasesetup.LastEvent);
+        Assert.Equal(submitted ? [(score, GameServicesConfiguration.LeaderboardId)] : [], services.Scores);
+        Assert.Equal(("Level7", Firebasesetup.LevelComplete), RecordedAnalytics.LastLevelEvent());
     }
 }
