@@ -42,6 +42,7 @@ public sealed class EngineRuntime : IDisposable
         Log.ClearRecent();
         Rng.Seed(options.Seed);
         Screen.SetSize(options.ScreenWidth, options.ScreenHeight);
+        Screen.fullScreen = false;
         Store = options.Store ?? new MemoryKeyValueStore();
         PlayerPrefs.Use(Store);
         World = new World();

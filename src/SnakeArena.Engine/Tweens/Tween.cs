@@ -49,6 +49,10 @@ public static class Tween
     public static TweenHandle MoveLocalZ(GameObject target, float to, float time)
         => Engine.Start(TweenKind.MoveLocal, target, new Vector4(to), time, TweenAxes.Z);
 
+    /// <summary>Slides in along local x: jumps to <paramref name="fromX"/> and moves back to where it is now.</summary>
+    public static TweenHandle MoveLocalXFrom(GameObject target, float fromX, float time)
+        => MoveLocalX(target, target.transform.localPosition.X, time).SetFrom(fromX);
+
     /// <summary>Slides in along local y: jumps to <paramref name="fromY"/> and moves back to where it is now.</summary>
     public static TweenHandle MoveLocalYFrom(GameObject target, float fromY, float time)
         => MoveLocalY(target, target.transform.localPosition.Y, time).SetFrom(fromY);

@@ -46,6 +46,29 @@ public class snakeDummy : MonoBehaviour
         }
     }
 
+    /// <summary>Dresses the snake in a skin: the head and the even pieces in the first material, the odd pieces in the second.</summary>
+    public void Dress(Material headAndEven, Material odd)
+    {
+        if (snakeHeadMesh is not null)
+        {
+            snakeHeadMesh.material = headAndEven;
+        }
+
+        for (int k = 1; k < snakePieces.Count; k++)
+        {
+            PieceDummy? piece = snakePieces[k].gameObject.GetComponent<PieceDummy>();
+            if (piece?.snakeBody is not null)
+            {
+                piece.snakeBody.material = (k & 1) == 1 ? odd : headAndEven;
+            }
+        }
+
+        if (SnakeHead.glow is { } glow)
+        {
+            glow.color = headAndEven.color.WithAlpha(glow.color.a);
+        }
+    }
+
     protected override void OnDestroy()
     {
         if (ReferenceEquals(player, this))

@@ -68,7 +68,7 @@ public class watchVideoPop2 : MonoBehaviour
 
         AudioClipManager.Instance?.Play(MenuSounds.Button);
         gameObject.SetActive(false);
-        StartScreen.mee?.open();
+        menuPageHandler.mee?.open();
         BackButton.Unregister(closeHandler!);
     }
 

@@ -19,7 +19,7 @@ public static class GameScenes
     public static void RegisterAll()
     {
         SceneManager.Register(PushController, 0, PushControllerBuilder.Build);
-        SceneManager.Register(Menu, 1, StartScreenBuilder.BuildMenu);
+        SceneManager.Register(Menu, 1, MenuSceneBuilder.Build);
         SceneManager.Register(UpgradePage, 2, UpgradePageBuilder.Build);
         SceneManager.Register(GameScene, 3, GameSceneBuilder.Build);
         SceneManager.Register(SkinSheet, 90, SkinSheetBuilder.Build);

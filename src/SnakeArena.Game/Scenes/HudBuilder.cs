@@ -33,8 +33,11 @@ public static class HudBuilder
         BuildMiniMap(gm, root);
         ChallengeWidgetsBuilder.Build(gm, root);
         BuildBattleWidgets(gm, root);
-        BuildJoystick(root);
+        GameObject joystick = BuildJoystick(root);
         BuildBooster(gm, root);
+        OnScreenControls controls = canvas.gameObject.AddComponent<OnScreenControls>();
+        controls.joystick = joystick;
+        controls.boostButton = gm.BoosterBtn;
         BuildCaptureWidgets(gm, root);
         BuildPauseButton(gm, root);
         BuildResumeCountDown(gm, root);
@@ -89,7 +92,7 @@ public static class HudBuilder
     /// the pad is a sibling drawn beneath the knob. The pad's pivot is its bottom-right corner, which
     /// puts the standard frame's neutral point at the pad's centre.
     /// </summary>
-    private static void BuildJoystick(Transform root)
+    private static GameObject BuildJoystick(Transform root)
     {
         GameObject joystickRoot = Node("JoystickRoot", root, Centre, Vector2.Zero, PadSize);
         joystickRoot.transform.localPosition = new Vector3(430f, -170f, 0f);
@@ -108,6 +111,7 @@ public static class HudBuilder
         Virtualjoystick joystick = touchArea.gameObject.AddComponent<Virtualjoystick>();
         joystick.Bgimage = pad;
         touchArea.gameObject.AddComponent<joyStickPositionSet>().joyStickParent = joystickRoot;
+        return joystickRoot;
     }
 
     private static void BuildBooster(GameManagerArena gm, Transform root)

@@ -27,11 +27,25 @@ public static class ShowcaseSnakeBuilder
         float Speed = 5f,
         float RotatingSpeed = 0.7f,
         float SpeedMultiplier = 2f,
-        bool IsPlayer = false);
+        bool IsPlayer = false,
+        float? PieceSpacing = null);
+
+    /// <summary>
+    /// The gap a piece keeps behind the one ahead once the snake crawls straight at 60 frames a
+    /// second: each frame it closes a sixth of the way to a target that moves on, which settles at
+    /// five frames' travel behind it.
+    /// </summary>
+    public static float SteadyGap(float speed, float speedMultiplier)
+    {
+        float k = PieceDummy.FollowSharpness / 60f;
+        return speed * speedMultiplier / 60f * (1f - k) / k;
+    }
 
     /// <summary>
     /// A snake with its head at <paramref name="position"/>, facing <paramref name="heading"/>,
-    /// its body laid out straight behind it, each piece one head radius behind the last.
+    /// its body laid out straight behind it at <see cref="Settings.PieceSpacing"/>, by default one
+    /// head radius. A snake that will crawl freely is best laid out at <see cref="SteadyGap"/>, so
+    /// its body does not draw together as it starts.
     /// </summary>
     public static snakeDummy Build(string name, Vector3 position, Vector3 heading, Settings settings, Transform? parent = null)
     {
@@ -55,7 +69,7 @@ public static class ShowcaseSnakeBuilder
         snake.snakeHeadMesh = head.GetComponentInChildren<MeshRenderer>();
         snake.snakePieces.Add(head.transform);
 
-        float spacing = PieceVisualSize * 0.5f * settings.ReferenceScale;
+        float spacing = settings.PieceSpacing ?? PieceVisualSize * 0.5f * settings.ReferenceScale;
         for (int i = 1; i <= settings.Pieces; i++)
         {
             Vector3 at = position - (forward * (spacing * i));
@@ -79,27 +93,7 @@ public static class ShowcaseSnakeBuilder
     }
 
     /// <summary>Dresses a snake in a skin: the head and even pieces in the first material, odd pieces in the second.</summary>
-    public static void Dress(snakeDummy snake, Material headAndEven, Material odd)
-    {
-        if (snake.snakeHeadMesh is not null)
-        {
-            snake.snakeHeadMesh.material = headAndEven;
-        }
-
-        for (int k = 1; k < snake.snakePieces.Count; k++)
-        {
-            PieceDummy? piece = snake.snakePieces[k].gameObject.GetComponent<PieceDummy>();
-            if (piece?.snakeBody is not null)
-            {
-                piece.snakeBody.material = (k & 1) == 1 ? odd : headAndEven;
-            }
-        }
-
-        if (snake.SnakeHead.glow is { } glow)
-        {
-            glow.color = headAndEven.color.WithAlpha(glow.color.a);
-        }
-    }
+    public static void Dress(snakeDummy snake, Material headAndEven, Material odd) => snake.Dress(headAndEven, odd);
 
     private static snakeHeadDummy BuildHead(Transform root, Vector3 position, Quaternion rotation, Settings settings)
     {

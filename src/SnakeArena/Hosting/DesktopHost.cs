@@ -8,6 +8,7 @@ using SnakeArena.Desktop.InputMapping;
 using SnakeArena.Desktop.Platform;
 using SnakeArena.Desktop.Rendering;
 using SnakeArena.Game.Scenes;
+using DesktopSettings = SnakeArena.Game.DesktopSettings;
 using GameLinks = SnakeArena.Game.GameLinks;
 using static Raylib_cs.Raylib;
 
@@ -88,6 +89,12 @@ public sealed class DesktopHost : IDisposable
             renderedThisFrame = true;
         };
         GameStartup.OpenFirstScene(options, paths, probe);
+        if (options.EffectiveFrames is null)
+        {
+            // A run that plays a set number of frames keeps the window size it was given.
+            DesktopSettings.ApplySavedScreenMode();
+        }
+
         return Loop(runtime, renderer, output);
     }
 
@@ -210,8 +217,13 @@ public sealed class DesktopHost : IDisposable
             input.CollectKeyPresses();
             if (input.WasPressed(KeyboardKey.F11))
             {
+                Screen.fullScreen = !Screen.fullScreen;
+            }
+
+            // The game asks for full screen through Screen.fullScreen (the settings page, F11); the window follows.
+            if (Screen.fullScreen != IsWindowState(ConfigFlags.BorderlessWindowMode))
+            {
                 ToggleBorderlessWindowed();
-                Screen.fullScreen = IsWindowState(ConfigFlags.BorderlessWindowMode);
             }
 
             // A run without a person at the keyboard must not stop because nobody focused its window.

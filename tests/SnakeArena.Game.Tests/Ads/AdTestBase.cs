@@ -31,6 +31,12 @@ public abstract class AdTestBase : GameTestBase
     protected AdManager StartFirstScene(int launch = 2, bool welcomeAccepted = true, Action<AdManager>? sceneValues = null)
     {
         PlayerPrefs.SetInt(SavedKeys.SessionCount, launch - 1);
+        if (launch > 1)
+        {
+            // Any launch after the first has shown the first-start page, so the menu opens at once.
+            PlayerPrefs.SetString(SavedKeys.HelpFirstTime, SavedKeys.True);
+        }
+
         if (welcomeAccepted)
         {
             PlayerPrefs.SetString(SavedKeys.IsGotWelcomeGift, SavedKeys.True);

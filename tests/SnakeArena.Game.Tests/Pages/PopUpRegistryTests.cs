@@ -61,7 +61,7 @@ public class PopUpRegistryTests : GameTestBase
         Assert.False(offer.gameObject.activeSelf);
         Assert.Empty(BackButton.CurrentlyOpenedPopups);
         Assert.Equal(0, BackButton.CloseHandlerCount);
-        Assert.True(StartScreen.mee!.page!.activeSelf);
+        Assert.True(menuPageHandler.mee!.page!.activeSelf);
     }
 
     [Fact]

@@ -1,0 +1,19 @@
+using SnakeArena.Engine;
+
+namespace SnakeArena.Game;
+
+/// <summary>Two link buttons: the game's page in a store, where players rate it, and the link they share.</summary>
+public class MainMenuGUI : MonoBehaviour
+{
+    public void OnRateButtonClick()
+    {
+        AudioClipManager.Instance?.Play(MenuSounds.Button);
+        Application.OpenURL(GameLinks.StoreListingUrl);
+    }
+
+    public void OnShareButtonClick()
+    {
+        AudioClipManager.Instance?.Play(MenuSounds.Button);
+        Application.OpenURL(GameLinks.ShareUrl);
+    }
+}
