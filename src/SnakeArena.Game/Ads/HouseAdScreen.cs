@@ -198,7 +198,7 @@ public class HouseAdScreen : MonoBehaviour
         PopUpMotions.SetText(line, shown.Line);
         if (cardPanel is not null)
         {
-            cardPanel.color = Color.Lerp(Color.FromHex(0x101833), shown.Accent, 0.22f).WithAlpha(0.98f);
+            cardPanel.color = Color.Lerp(Color.FromHex(0x101833), shown.Accent, 0.12f).WithAlpha(0.98f);
         }
 
         bool hasPicture = shown.Picture is not null;

@@ -36,7 +36,7 @@ public static class HouseAdScreenBuilder
         Image badgePill = Panel("BadgePill", body, TopLeft, new Vector2(110f, -36f), new Vector2(190f, 40f), Color.FromHex(0x03050E, 0.6f), 20f);
         screen.badge = Label("Badge", badgePill.transform, Centre, Vector2.Zero, new Vector2(180f, 32f), "Advert", 20, DimTextColor);
 
-        Image stage = Panel("ArtStage", body, Centre, new Vector2(0f, 70f), new Vector2(820f, 250f), Color.FromHex(0x070B1A, 0.85f), 24f);
+        Image stage = Panel("ArtStage", body, Centre, new Vector2(0f, 50f), new Vector2(820f, 230f), Color.FromHex(0x070B1A, 0.85f), 24f);
         stage.raycastTarget = false;
         var dots = new Image[ArtDots];
         for (int i = 0; i < dots.Length; i++)
@@ -59,8 +59,8 @@ public static class HouseAdScreenBuilder
         screen.line = Label("Line", body, Centre, new Vector2(0f, -148f), new Vector2(820f, 36f), string.Empty, 26, DimTextColor);
         screen.rewardText = Label("RewardText", body, BottomCentre, new Vector2(-120f, 44f), new Vector2(560f, 34f), string.Empty, 24, GoldColor);
 
-        GameObject countdown = Node("Countdown", body, TopRight, new Vector2(-60f, -56f), new Vector2(76f, 76f));
-        Image ring = Panel("CountdownRing", countdown.transform, Centre, Vector2.Zero, new Vector2(76f, 76f), GoldColor, 0f);
+        GameObject countdown = Node("Countdown", body, TopRight, new Vector2(-56f, -42f), new Vector2(64f, 64f));
+        Image ring = Panel("CountdownRing", countdown.transform, Centre, Vector2.Zero, new Vector2(64f, 64f), GoldColor, 0f);
         ring.sprite = Sprite.Builtin("ring");
         ring.type = ImageType.Filled;
         ring.fillMethod = FillMethod.Radial360;
@@ -68,7 +68,7 @@ public static class HouseAdScreenBuilder
         ring.fillAmount = 1f;
         ring.raycastTarget = false;
         screen.countdownRing = ring;
-        screen.countdownText = Label("CountdownText", countdown.transform, Centre, Vector2.Zero, new Vector2(70f, 50f), "5", 34, TextColor);
+        screen.countdownText = Label("CountdownText", countdown.transform, Centre, Vector2.Zero, new Vector2(60f, 44f), "5", 28, TextColor);
         screen.countdownText.fontStyle = FontStyle.Bold;
         screen.countdown = countdown;
 

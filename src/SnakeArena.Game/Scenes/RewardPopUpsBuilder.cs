@@ -61,8 +61,9 @@ public static class RewardPopUpsBuilder
         Image panel = FramedPanel("ClaimPopUp", popObject.transform, new Vector2(560f, 420f));
         pop.PopUp = panel.gameObject;
         Transform body = panel.transform;
-        pop.Desc = Heading(body, "Thank you!", -56f, TextColor);
-        CoinIcon(body, new Vector2(0f, 40f), 84f);
+        Heading(body, "Coins added!", -50f, CoinColor);
+        pop.Desc = Label("Desc", body, TopCentre, new Vector2(0f, -104f), new Vector2(500f, 34f), string.Empty, 26, TextColor);
+        CoinIcon(body, new Vector2(0f, 30f), 72f);
         pop.RewardDesc = Label("RewardDesc", body, Centre, new Vector2(0f, -30f), new Vector2(500f, 44f), string.Empty, 32, CoinColor);
         pop.RewardDesc.fontStyle = FontStyle.Bold;
         Button("WatchVideoBtn", body, Centre, new Vector2(0f, -106f), new Vector2(380f, 70f), "Watch a video: +" + Number(AdSceneValues.RewardToWatchAnotherVideo), VideoColor, pop.WatchVideoClick);
