@@ -181,6 +181,12 @@ public partial class AdManager : MonoBehaviour, IAdvertOrchestrator
             yield return null;
         }
 
+        // The first launch's coins are there before the welcome gift is added to them.
+        if (!PlayerPrefs.HasKey(SavedKeys.StoreCoins))
+        {
+            PlayerPrefs.SetInt(SavedKeys.StoreCoins, SavedKeys.FirstLaunchCoins);
+        }
+
         Loading?.SetActive(true);
         LoadFirstScene();
         SessionCount = PlayerPrefs.GetInt(SavedKeys.SessionCount, SavedKeys.SessionCountDefault);
