@@ -62,6 +62,9 @@ public sealed class WholeRunTests : IDisposable
     [Fact]
     public void A_first_launch_and_a_later_one_play_through_with_gift_adverts_and_a_paid_video()
     {
+        // A long round of the full field runs past the free rival layers, and the spawner says so.
+        LogWatch.Allow(Population.NoLayerError);
+
         // Launch 1: the intro, then the welcome page until its terms are accepted.
         Launch();
         WelcomePageHandler welcome = WelcomePageHandler.instance!;
@@ -140,8 +143,5 @@ public sealed class WholeRunTests : IDisposable
         Assert.Equal(AdSceneValues.ReminderTexts.Length, PlayerPrefs.GetInt(SavedKeys.Notificationtimerindex, 0));
         Assert.Equal(1, PlayerPrefs.GetInt(SavedKeys.Stopnotification, 0));
 
-        // A long round of this field runs out of rival layers and the spawner says so (its own
-        // line, outside the advert layer); nothing else may have gone wrong.
-        Assert.DoesNotContain(Host.Errors, e => e.Message != Population.NoLayerError);
     }
 }
