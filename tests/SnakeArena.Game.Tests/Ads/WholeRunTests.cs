@@ -37,8 +37,8 @@ public sealed class WholeRunTests : IDisposable
 
     private void PlayARound(float seconds)
     {
-        StartScreen.mee!.nameEntryObj!.text = "Viper";
-        StartScreen.mee.playAgainstAI();
+        menuPageHandler.mee!.nameEntryObj!.text = "Viper";
+        menuPageHandler.mee.playAgainstAI();
         Host.Step(2);
         Assert.Equal(GameScenes.GameScene, SceneManager.GetActiveScene().name);
         Host.StepSeconds(seconds);
@@ -57,7 +57,7 @@ public sealed class WholeRunTests : IDisposable
         ResultPage.mee.playClick();
     }
 
-    private void WaitForTheMenu() => Assert.True(Host.StepUntil(() => SceneManager.GetActiveScene().name == GameScenes.Menu && StartScreen.mee is not null, 300));
+    private void WaitForTheMenu() => Assert.True(Host.StepUntil(() => SceneManager.GetActiveScene().name == GameScenes.Menu && menuPageHandler.mee is not null, 300));
 
     [Fact]
     public void A_first_launch_and_a_later_one_play_through_with_gift_adverts_and_a_paid_video()
