@@ -40,6 +40,9 @@ public sealed class SignInAcrossLaunchesTests : IDisposable
         GameScenes.RegisterAll();
         GameServicesPlatform.Use(services);
         PlayerPrefs.SetString(SavedKeys.IsGotWelcomeGift, SavedKeys.True);
+
+        // Past the first-start page too, whose menu opens (and asks for the sign-in) only when left.
+        PlayerPrefs.SetString(SavedKeys.HelpFirstTime, SavedKeys.True);
         host.LoadScene(GameScenes.PushController);
         AdManager.instance!.splash?.Skip();
         Assert.True(host.StepUntil(() => services.SignIns.Count > 0, maxFrames: 600), "the menu never asked for a sign-in");
