@@ -29,6 +29,9 @@ public class settingsPage : MonoBehaviour
     /// <summary>The tick of the switch that hides the on-screen joystick and boost button.</summary>
     public GameObject? hideControlsTickMark;
 
+    /// <summary>Ticked while reminder notifications are on.</summary>
+    public GameObject? remindersTickMark;
+
     private Action? closeHandler;
 
     protected override void Awake()
@@ -165,6 +168,14 @@ public class settingsPage : MonoBehaviour
         ShowDesktopSwitches();
     }
 
+    /// <summary>Reminders off cancels the pending ones; on again schedules nothing already sent for.</summary>
+    public void remindersToggleClick()
+    {
+        AudioClipManager.Instance?.Play(MenuSounds.Button);
+        Notifynow.RemindersOn = !Notifynow.RemindersOn;
+        ShowDesktopSwitches();
+    }
+
     /// <summary>F11 also switches full screen, so the tick follows the window rather than the stored choice.</summary>
     protected override void Update() => fullScreenTickMark?.SetActive(Screen.fullScreen);
 
@@ -172,6 +183,7 @@ public class settingsPage : MonoBehaviour
     {
         fullScreenTickMark?.SetActive(Screen.fullScreen);
         hideControlsTickMark?.SetActive(DesktopSettings.HideOnScreenControls);
+        remindersTickMark?.SetActive(Notifynow.RemindersOn);
     }
 
     private static void GrowIn(GameObject? target, float time, float delay)

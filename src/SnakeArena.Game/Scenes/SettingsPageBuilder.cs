@@ -21,7 +21,7 @@ public static class SettingsPageBuilder
     {
         GameObject pageObject = Dimmer("settingsPage", root, 0.62f);
         settingsPage page = pageObject.AddComponent<settingsPage>();
-        Image panel = RoundEndPagesBuilder.FramedPanel("popUp", pageObject.transform, new Vector2(800f, 620f));
+        Image panel = RoundEndPagesBuilder.FramedPanel("popUp", pageObject.transform, new Vector2(800f, 680f));
         page.popUp = panel.gameObject;
         Transform body = panel.transform;
 
@@ -70,15 +70,16 @@ public static class SettingsPageBuilder
         Caption(body, "On this computer", new Vector2(0f, -42f), centred: true);
         page.fullScreenTickMark = Toggle("fullScreen", body, new Vector2(-188f, -100f), 360f, "Full screen", page.fullScreenToggleClick);
         page.hideControlsTickMark = Toggle("hideControls", body, new Vector2(188f, -100f), 360f, "Hide touch controls", page.hideControlsToggleClick);
+        page.remindersTickMark = Toggle("reminders", body, new Vector2(0f, -172f), 360f, "Reminders", page.remindersToggleClick);
     }
 
     private static void BuildLinks(settingsPage page, Transform body)
     {
-        LinkButton("privacyPolicyBtn", body, new Vector2(-188f, -186f), "Privacy policy", page.privacyPolicyClick);
-        LinkButton("termsBtn", body, new Vector2(188f, -186f), "Terms of service", page.Termsbuttonclick);
+        LinkButton("privacyPolicyBtn", body, new Vector2(-188f, -240f), "Privacy policy", page.privacyPolicyClick);
+        LinkButton("termsBtn", body, new Vector2(188f, -240f), "Terms of service", page.Termsbuttonclick);
         MainMenuGUI links = page.gameObject.AddComponent<MainMenuGUI>();
-        LinkButton("rateLinkBtn", body, new Vector2(-188f, -252f), "Rate the game", links.OnRateButtonClick);
-        LinkButton("shareLinkBtn", body, new Vector2(188f, -252f), "Share the game", links.OnShareButtonClick);
+        LinkButton("rateLinkBtn", body, new Vector2(-188f, -302f), "Rate the game", links.OnRateButtonClick);
+        LinkButton("shareLinkBtn", body, new Vector2(188f, -302f), "Share the game", links.OnShareButtonClick);
     }
 
     /// <summary>A choice with a box on its left; returns the tick inside the box, which the page shows or hides.</summary>

@@ -113,6 +113,27 @@ public class PromotionAndReminderTests : AdTestBase
     }
 
     [Fact]
+    public void The_settings_switch_turns_reminders_off_and_cancels_the_pending_ones()
+    {
+        StartFirstScene();
+        var facility = new RecordingNotifications();
+        LocalNotifications.Install(facility);
+        settingsPage settings = settingsPage.mee!;
+        settings.open();
+        Assert.True(settings.remindersTickMark!.activeSelf);
+
+        settings.remindersToggleClick();
+        Assert.False(Notifynow.RemindersOn);
+        Assert.False(settings.remindersTickMark.activeSelf);
+        Assert.Equal(1, facility.Cancels);
+
+        settings.remindersToggleClick();
+        Assert.True(Notifynow.RemindersOn);
+        Assert.True(settings.remindersTickMark.activeSelf);
+        Assert.Equal(1, facility.Cancels);
+    }
+
+    [Fact]
     public void The_more_games_panel_shows_the_entry_after_the_last_one_shown_wrapping()
     {
         StartFirstScene();
