@@ -45,6 +45,15 @@ public sealed class SignInAcrossLaunchesTests : IDisposable
         PlayerPrefs.SetString(SavedKeys.HelpFirstTime, SavedKeys.True);
         host.LoadScene(GameScenes.PushController);
         AdManager.instance!.splash?.Skip();
+
+        // The very first launch shows the first-start page over the menu; its button opens the menu.
+        host.StepUntil(() => startPage.mee is not null, maxFrames: 600);
+        host.Step();
+        if (startPage.mee is { } help && help.gameObject.activeSelf)
+        {
+            help.conquerClick();
+        }
+
         Assert.True(host.StepUntil(() => services.SignIns.Count > 0, maxFrames: 600), "the menu never asked for a sign-in");
         atTheMenu(services);
         host.Step(10);
