@@ -97,6 +97,24 @@ public static class AdvertHooks
 
     public static void FacebookShare(int reward) => Try(nameof(FacebookShare), o => o.FacebookShare(reward));
 
+    /// <summary>A size for the leaderboard; written without a closure, since it is called at a round's end.</summary>
+    public static void SubmitScore(int score)
+    {
+        if (orchestrator is null)
+        {
+            return;
+        }
+
+        try
+        {
+            orchestrator.SubmitScore(score);
+        }
+        catch (Exception ex)
+        {
+            Log.Failure(nameof(SubmitScore), ex);
+        }
+    }
+
     /// <summary>
     /// Whether the orchestrator sees a connection; false without one. A failing check counts as
     /// connected, so a broken network probe never throws the player out of a round.

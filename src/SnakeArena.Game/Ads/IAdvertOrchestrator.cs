@@ -24,5 +24,8 @@ public interface IAdvertOrchestrator
 
     void FacebookShare(int reward);
 
+    /// <summary>Reports a size to the game-services leaderboard.</summary>
+    void SubmitScore(int score);
+
     bool isWifi_OR_Data_Availble();
 }

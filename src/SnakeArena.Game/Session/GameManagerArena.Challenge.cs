@@ -161,6 +161,7 @@ public partial class GameManagerArena
 
         // Like the round's end, the met target's values reach the disk together or not at all.
         PlayerPrefs.RunInTransaction(saveTargetReachedCall ??= SaveTargetReached);
+        SubmitNewBest();
 
         cameFromPlayArea = true;
         pausePop?.SetActive(false);

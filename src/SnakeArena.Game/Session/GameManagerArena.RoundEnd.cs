@@ -40,6 +40,8 @@ public partial class GameManagerArena
         // through the round's end must not keep the best size of a round it never counted.
         PlayerPrefs.RunInTransaction(saveRoundCountersCall ??= SaveRoundCounters);
 
+        SubmitNewBest();
+
         isPlayerBlasted = true;
         cameFromPlayArea = true;
         pausePop?.SetActive(false);
@@ -154,10 +156,24 @@ public partial class GameManagerArena
         CountTowardTheSkinPage();
     }
 
+    /// <summary>
+    /// The round-end pages report no score of their own: a new best size goes to the
+    /// game-services leaderboard from here, once it is stored.
+    /// </summary>
+    private static void SubmitNewBest()
+    {
+        if (storedNewBest)
+        {
+            storedNewBest = false;
+            AdvertHooks.SubmitScore(myPlayerMass);
+        }
+    }
+
     /// <summary>The best size ever reached is kept.</summary>
     private static void SaveBestSize()
     {
-        if (PlayerPrefs.GetInt(StoreManager.Best_Score, 0) < myPlayerMass)
+        storedNewBest = PlayerPrefs.GetInt(StoreManager.Best_Score, 0) < myPlayerMass;
+        if (storedNewBest)
         {
             PlayerPrefs.SetInt(StoreManager.Best_Score, myPlayerMass);
         }

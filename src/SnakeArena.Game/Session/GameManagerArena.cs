@@ -113,6 +113,9 @@ public partial class GameManagerArena : MonoBehaviour
     private Action? showResultPageCall;
     private Action? saveRoundCountersCall;
 
+    /// <summary>The round's end stored a new best size (it goes to the leaderboard).</summary>
+    private static bool storedNewBest;
+
     // The continue's countdown runs in the middle of play: its routine is made with the controller.
     private CountDownRoutine? countDown;
 

@@ -26,6 +26,8 @@ public sealed class FakeOrchestrator : IAdvertOrchestrator
 
     public int RateChecks { get; private set; }
 
+    public List<int> SubmittedScores { get; } = [];
+
     public void ShowRatePopWithCallback(int LvlNo, Action callback)
     {
         RateChecks++;
@@ -62,6 +64,8 @@ public sealed class FakeOrchestrator : IAdvertOrchestrator
     public void FacebookShare(int reward)
     {
     }
+
+    public void SubmitScore(int score) => SubmittedScores.Add(score);
 
     public bool isWifi_OR_Data_Availble() => Connected;
 

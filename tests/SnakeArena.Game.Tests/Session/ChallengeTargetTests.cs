@@ -324,6 +324,22 @@ public class ChallengeTargetTests : GameTestBase
         Assert.Equal(900, PlayerPrefs.GetInt("BestScore", 0));
     }
 
+    [Theory]
+    [InlineData(100, 260, new[] { 260 })]
+    [InlineData(900, 260, new int[0])]
+    public void A_met_target_that_stores_a_new_best_size_submits_it_to_the_leaderboard(int best, int size, int[] submitted)
+    {
+        var adverts = new FakeOrchestrator();
+        AdvertHooks.Install(adverts);
+        PlayerPrefs.SetInt("BestScore", best);
+        GameManagerArena gm = StartRunningChallenge(1);
+        GameManagerArena.myPlayerMass = size;
+
+        gm.showTargetReached();
+
+        Assert.Equal(submitted, adverts.SubmittedScores);
+    }
+
     [Fact]
     public void The_page_waits_for_the_rate_pop_up_and_the_pause_pop_up_closes()
     {

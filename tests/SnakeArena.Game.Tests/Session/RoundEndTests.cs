@@ -45,6 +45,25 @@ public class RoundEndTests : GameTestBase
     }
 
     [Theory]
+    [InlineData(0, 120, new[] { 120 })]
+    [InlineData(500, 120, new int[0])]
+    [InlineData(500, 501, new[] { 501 })]
+    [InlineData(500, 500, new int[0])]
+    public void Only_a_round_end_that_stores_a_new_best_size_submits_it_to_the_leaderboard(int best, int size, int[] submitted)
+    {
+        var orchestrator = new FakeOrchestrator();
+        AdvertHooks.Install(orchestrator);
+        PlayerPrefs.SetInt("BestScore", best);
+        GameManagerArena gm = StartQuietRound();
+        GameManagerArena.myPlayerMass = size;
+
+        gm.openResultPage();
+        gm.openResultPage();
+
+        Assert.Equal(submitted, orchestrator.SubmittedScores);
+    }
+
+    [Theory]
     [InlineData(2, 2, 4, 4)] // early challenge round: the big-start offer's count waits at 4
     [InlineData(0, 2, 4, 5)] // ordinary round: it goes on
     [InlineData(2, 4, 4, 5)] // past level 3 a challenge counts too
