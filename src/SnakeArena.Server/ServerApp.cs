@@ -3,6 +3,8 @@ using Microsoft.AspNetCore.Http.Features;
 using Microsoft.AspNetCore.StaticFiles;
 using Microsoft.Extensions.FileProviders;
 using Microsoft.Extensions.Options;
+using SnakeArena.Server.Analytics;
+using SnakeArena.Server.GameServices;
 using SnakeArena.Server.Screenshots;
 using SnakeArena.Server.Storage;
 
@@ -10,7 +12,8 @@ namespace SnakeArena.Server;
 
 /// <summary>
 /// The game's server: its content folder as it is (configuration files, pictures, house-advert
-/// creatives), and the screenshot upload, removal and share page. It listens on loopback unless
+/// creatives), the screenshot upload, removal and share page, and the game services (sign-in,
+/// leaderboard, achievements, the intake of analytics events and crash reports). It listens on loopback unless
 /// told otherwise (--urls).
 /// </summary>
 public static class ServerApp
@@ -42,6 +45,8 @@ public static class ServerApp
         builder.Services.AddSingleton(Options.Create(settings));
         builder.Services.AddSingleton<IPictureStore>(new FilePictureStore(Path.Combine(settings.DataFolder, "shots")));
         builder.Services.AddSingleton<IOwnerIndex>(new SqliteOwnerIndex(Path.Combine(settings.DataFolder, "index.db")));
+        builder.Services.AddSingleton<IGameServicesStore>(new SqliteGameServicesStore(Path.Combine(settings.DataFolder, "services.db")));
+        builder.Services.AddSingleton<IAnalyticsStore>(new SqliteAnalyticsStore(Path.Combine(settings.DataFolder, "analytics.db")));
         builder.Services.Configure<FormOptions>(form =>
         {
             form.MultipartBodyLengthLimit = settings.MaxUploadBytes;
@@ -61,6 +66,14 @@ public static class ServerApp
                     Window = TimeSpan.FromSeconds(Math.Max(1, settings.RateWindowSeconds)),
                     QueueLimit = 0,
                 }));
+            limits.AddPolicy(GameServiceEndpoints.WritesPolicy, context => RateLimitPartition.GetFixedWindowLimiter(
+                context.Connection.RemoteIpAddress?.ToString() ?? "unknown",
+                _ => new FixedWindowRateLimiterOptions
+                {
+                    PermitLimit = Math.Max(1, settings.ServiceWritesPerWindow),
+                    Window = TimeSpan.FromSeconds(Math.Max(1, settings.RateWindowSeconds)),
+                    QueueLimit = 0,
+                }));
         });
 
         configure?.Invoke(builder);
@@ -74,6 +87,8 @@ public static class ServerApp
         app.UseRateLimiter();
         app.MapGet("/", () => Results.Text("Snake Arena server\n", "text/plain"));
         ScreenshotEndpoints.Map(app);
+        GameServiceEndpoints.Map(app);
+        AnalyticsEndpoints.Map(app);
         return app;
     }
 

@@ -26,6 +26,9 @@ public sealed class ServerSettings
 
     public int RateWindowSeconds { get; set; } = 60;
 
+    /// <summary>Game-services writes (sign-ins, scores, achievements, event batches, crash reports) one client may make in one window.</summary>
+    public int ServiceWritesPerWindow { get; set; } = 120;
+
     /// <summary>
     /// The address the world reaches this server at, for the absolute picture links that
     /// link-preview cards need. Empty: the address each request came in on.

@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using Microsoft.AspNetCore.Builder;
+using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
 using SnakeArena.Server;
 
@@ -34,6 +35,10 @@ public sealed class RunningServer : IAsyncDisposable
     public static string ShippedContent => Path.Combine(AppContext.BaseDirectory, "content");
 
     public string StoredPicturePath(string id) => Path.Combine(DataFolder, "shots", id + ".png");
+
+    /// <summary>One of the server's own services (its stores), to see what it holds.</summary>
+    public T Service<T>()
+        where T : notnull => app.Services.GetRequiredService<T>();
 
     public static async Task<RunningServer> StartAsync(string? contentFolder = null, params string[] settings)
     {
