@@ -19,6 +19,8 @@ public sealed class ShippedPagesTests : IDisposable
     [Theory]
     [InlineData(GameLinks.PrivacyPolicyPage, "~/.local/share/snake-arena")]
     [InlineData(GameLinks.PrivacyPolicyPage, "Nothing, unless a game server has been set up")]
+    [InlineData(GameLinks.PrivacyPolicyPage, "<code>\"sendUsageData\": false</code>")]
+    [InlineData(GameLinks.PrivacyPolicyPage, "with your home folder written as <code>~</code>")]
     [InlineData(GameLinks.TermsOfServicePage, "privacy policy")]
     public void The_built_game_carries_both_pages_and_they_say_what_they_must(string page, string text)
     {

@@ -4,21 +4,26 @@ using SnakeArena.Engine;
 namespace SnakeArena.Desktop.Hosting;
 
 /// <summary>
-/// The player's settings file, <c>settings.json</c> in the data folder. It holds one value today,
-/// the game's server: <c>{ "server": "http://127.0.0.1:5080" }</c>. A missing file is no server;
-/// a file that cannot be read, or a server that is not an http or https address, is logged and
-/// also counts as no server, so the game always starts.
+/// The player's settings file, <c>settings.json</c> in the data folder, with two values: the
+/// game's server and whether usage data (analytics events, crash reports) may be sent to it:
+/// <c>{ "server": "http://127.0.0.1:5080", "sendUsageData": false }</c>. A missing file is no
+/// server, sending allowed; a file that cannot be read, or a server that is not an http or https
+/// address, is logged and also counts as no server, so the game always starts.
 /// </summary>
 public sealed class GameSettings
 {
     public const string FileName = "settings.json";
     public const string ServerKey = "server";
+    public const string SendUsageDataKey = "sendUsageData";
 
     /// <summary>A settings file larger than this is not read.</summary>
     private const int MaxFileBytes = 64 * 1024;
 
     /// <summary>The server's address, or null for none.</summary>
     public string? Server { get; private init; }
+
+    /// <summary>Whether analytics events and crash reports may be sent to the server (they stay in the data folder either way).</summary>
+    public bool SendUsageData { get; private init; } = true;
 
     public static GameSettings Load(string dataDirectory)
     {
@@ -55,32 +60,61 @@ public sealed class GameSettings
             if (document.RootElement.ValueKind != JsonValueKind.Object)
             {
                 Log.Warning($"{source} is not a JSON object; its settings are not used.");
-                return new GameSettings();
+                return Unreadable();
             }
 
-            if (!document.RootElement.TryGetProperty(ServerKey, out JsonElement server) || server.ValueKind == JsonValueKind.Null)
+            return new GameSettings
             {
-                return new GameSettings();
-            }
-
-            string? address = server.ValueKind == JsonValueKind.String ? server.GetString() : null;
-            if (string.IsNullOrWhiteSpace(address))
-            {
-                return new GameSettings();
-            }
-
-            if (!LinkPolicy.IsWebLink(address, out _, out string error))
-            {
-                Log.Warning($"{source}: the server is not used ({error}).");
-                return new GameSettings();
-            }
-
-            return new GameSettings { Server = address.Trim() };
+                Server = ReadServer(document.RootElement, source),
+                SendUsageData = ReadSendUsageData(document.RootElement, source),
+            };
         }
         catch (JsonException ex)
         {
             Log.Warning($"{source} is not valid JSON ({ex.Message}); its settings are not used.");
-            return new GameSettings();
+            return Unreadable();
         }
+    }
+
+    /// <summary>A file that cannot be read may have been meant to switch sending off: it does.</summary>
+    private static GameSettings Unreadable() => new() { SendUsageData = false };
+
+    private static string? ReadServer(JsonElement root, string source)
+    {
+        if (!root.TryGetProperty(ServerKey, out JsonElement server) || server.ValueKind == JsonValueKind.Null)
+        {
+            return null;
+        }
+
+        string? address = server.ValueKind == JsonValueKind.String ? server.GetString() : null;
+        if (string.IsNullOrWhiteSpace(address))
+        {
+            return null;
+        }
+
+        if (!LinkPolicy.IsWebLink(address, out _, out string error))
+        {
+            Log.Warning($"{source}: the server is not used ({error}).");
+            return null;
+        }
+
+        return address.Trim();
+    }
+
+    /// <summary>On unless the file says false; a value that is not true or false also keeps sending off.</summary>
+    private static bool ReadSendUsageData(JsonElement root, string source)
+    {
+        if (!root.TryGetProperty(SendUsageDataKey, out JsonElement value))
+        {
+            return true;
+        }
+
+        if (value.ValueKind is JsonValueKind.True or JsonValueKind.False)
+        {
+            return value.ValueKind == JsonValueKind.True;
+        }
+
+        Log.Warning($"{source}: \"{SendUsageDataKey}\" is neither true nor false; nothing is sent.");
+        return false;
     }
 }

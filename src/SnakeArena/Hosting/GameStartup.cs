@@ -27,7 +27,9 @@ public static class GameStartup
 
     public static void OpenFirstScene(HostOptions options, HostPaths paths, IGameProbe probe)
     {
-        UseServer(options, paths);
+        GameSettings settings = LoadSettings(options, paths);
+        UseServer(options, paths, settings);
+        UseAnalytics(options, paths, settings);
         probe.ApplyMode(options.Mode, options.Challenge, options.Rivals, options.BigStart);
         SceneManager.LoadImmediately(SceneName(options));
         probe.OnSceneBuilt();
@@ -38,10 +40,11 @@ public static class GameStartup
     /// headless run only when <c>--data-dir</c> names one, as for the store, so that a run stays
     /// the same from machine to machine). With a server, the install's owner secret is made or read.
     /// </summary>
-    public static void UseServer(HostOptions options, HostPaths paths)
+    public static void UseServer(HostOptions options, HostPaths paths) => UseServer(options, paths, LoadSettings(options, paths));
+
+    private static void UseServer(HostOptions options, HostPaths paths, GameSettings settings)
     {
-        bool readSettings = !options.Headless || options.DataDirectory is not null;
-        string? server = options.ServerUrl ?? (readSettings ? GameSettings.Load(paths.DataDirectory).Server : null);
+        string? server = options.ServerUrl ?? settings.Server;
         if (server is null)
         {
             return;
@@ -50,6 +53,32 @@ public static class GameStartup
         GameServer.Use(server, OwnerSecret.LoadOrCreate(paths.DataDirectory));
         Log.Info($"Game server: {GameServer.Address}");
     }
+
+    /// <summary>
+    /// The analytics and crash-reporting platform: the event log in the data folder, with the
+    /// host's crash reports from the state folder, whenever the run keeps its saves there (a
+    /// tool run that names no folder keeps its events in memory). Sending follows the settings
+    /// file's "sendUsageData".
+    /// </summary>
+    public static void UseAnalytics(HostOptions options, HostPaths paths, GameSettings settings)
+    {
+        if (!options.UsesSavedGame)
+        {
+            return;
+        }
+
+        bool sending = settings.SendUsageData;
+        AnalyticsPlatform.Use(EventLogAnalytics.InFolder(paths.DataDirectory, paths.StateDirectory, sending, static () => DateTimeOffset.UtcNow));
+        if (!sending)
+        {
+            Log.Info("Usage data: kept in the data folder only (sendUsageData is false).");
+        }
+    }
+
+    // In a headless run the settings file is read only when --data-dir names one, as for the store,
+    // so that a run stays the same from machine to machine.
+    private static GameSettings LoadSettings(HostOptions options, HostPaths paths)
+        => !options.Headless || options.DataDirectory is not null ? GameSettings.Load(paths.DataDirectory) : new GameSettings();
 
     /// <summary>
     /// The player's store in the data folder, or one in memory for a tool run that names no folder
