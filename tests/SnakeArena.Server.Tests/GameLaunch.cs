@@ -25,8 +25,9 @@ public sealed class GameLaunch : IDisposable
             AnalyticsPlatform.Use(EventLogAnalytics.InFolder(install.Folder, install.CrashFolder, sendingAllowed, clock: () => DateTimeOffset.UtcNow));
         }
 
-        // The welcome page's terms were accepted at some earlier launch.
+        // The welcome page's terms were accepted, and the first-start page seen, at some earlier launch.
         PlayerPrefs.SetString(SavedKeys.IsGotWelcomeGift, SavedKeys.True);
+        PlayerPrefs.SetString(SavedKeys.HelpFirstTime, SavedKeys.True);
         Host.LoadScene(GameScenes.PushController);
         AdManager.instance!.splash?.Skip();
         Host.Step(2);
