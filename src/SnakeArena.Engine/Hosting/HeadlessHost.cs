@@ -143,6 +143,9 @@ public sealed class HeadlessHost : IDisposable
         Step();
     }
 
+    /// <summary>The window's size in pixels, as a resized window reports it; canvases lay out again at the next frame.</summary>
+    public void SetScreenSize(int width, int height) => Rendering.Screen.SetSize(width, height);
+
     public void Scroll(float notches) => Input.AddScroll(new Vector2(0f, notches));
 
     public void SetPaused(bool paused) => runtime.SetPaused(paused);

@@ -6,7 +6,10 @@ public static class Easing
     // The usual overshoot of the back eases: about 10 % past the end.
     private const float BackOvershoot = 1.70158f;
 
-    // The spring swings about one and a quarter times and loses its energy by the cube of the time left.
+    // The spring swings about one and a quarter times and loses its energy by the seventh power of
+    // the time left: it overshoots by about 6 % once and settles. A page that slides in from 1000
+    // units away so passes its place by some 60 units, which a layout can leave room for; the cube
+    // of the time left overshot by a quarter and pushed titles and buttons off the screen.
     private const float SpringSwings = 2.5f;
 
     /// <summary>
@@ -42,7 +45,9 @@ public static class Easing
     private static float Spring(float t)
     {
         float left = 1f - t;
-        return 1f - (MathF.Cos(SpringSwings * MathF.PI * t) * left * left * left);
+        float left2 = left * left;
+        float left7 = left2 * left2 * left2 * left;
+        return 1f - (MathF.Cos(SpringSwings * MathF.PI * t) * left7);
     }
 
     /// <summary>

@@ -27,6 +27,7 @@ public sealed class Canvas : MonoBehaviour
 
     private Vector2 reference = new(1280f, 720f);
     private float match = 0.5f;
+    private CanvasScaleMode mode = defaultScaleMode;
     private int order;
     private World? owner;
 
@@ -56,6 +57,23 @@ public sealed class Canvas : MonoBehaviour
         set
         {
             match = MathX.Clamp01(value);
+            Refresh();
+        }
+    }
+
+    /// <summary>
+    /// The scale mode new canvases start with. A game sets its rule once (the game sets
+    /// <see cref="CanvasScaleMode.Expand"/> when it registers its scenes); a fresh run goes back
+    /// to matching width and height.
+    /// </summary>
+    public static CanvasScaleMode defaultScaleMode { get; set; } = CanvasScaleMode.MatchWidthOrHeight;
+
+    public CanvasScaleMode scaleMode
+    {
+        get => mode;
+        set
+        {
+            mode = value;
             Refresh();
         }
     }
@@ -112,6 +130,10 @@ public sealed class Canvas : MonoBehaviour
         return MathF.Pow(2f, MathX.LerpUnclamped(logWidth, logHeight, MathX.Clamp01(matchWidthOrHeight)));
     }
 
+    /// <summary>The scale at which the whole reference area just fits in a window of this size.</summary>
+    public static float ComputeExpandScaleFactor(Vector2 referenceSize, int windowWidth, int windowHeight)
+        => MathF.Min(windowWidth / referenceSize.X, windowHeight / referenceSize.Y);
+
     /// <summary>Places the root canvas over the window at the current window size.</summary>
     public void Refresh()
     {
@@ -120,7 +142,9 @@ public sealed class Canvas : MonoBehaviour
             return;
         }
 
-        float scale = ComputeScaleFactor(reference, match, Screen.width, Screen.height);
+        float scale = mode == CanvasScaleMode.Expand
+            ? ComputeExpandScaleFactor(reference, Screen.width, Screen.height)
+            : ComputeScaleFactor(reference, match, Screen.width, Screen.height);
         scaleFactor = scale;
         rt.pivot = new Vector2(0.5f, 0.5f);
         rt.sizeDelta = new Vector2(Screen.width / scale, Screen.height / scale);
@@ -158,6 +182,7 @@ public sealed class Canvas : MonoBehaviour
     /// <summary>Forgets every canvas (a fresh world in tests).</summary>
     internal static void ResetAll()
     {
+        defaultScaleMode = CanvasScaleMode.MatchWidthOrHeight;
         enabledCanvases.Clear();
         seenWidth = -1;
         seenHeight = -1;

@@ -52,7 +52,7 @@ public static class ChallengePagesBuilder
         badge.sprite = Sprite.Builtin("star");
         badge.raycastTarget = false;
         RoundEndPagesBuilder.Title(panel.transform, "Level Up!", new Vector2(0f, -100f), RoundEndPagesBuilder.GoldColor);
-        Label("RewardCaption", panel.transform, TopCentre, new Vector2(0f, -158f), new Vector2(520f, 40f), "Your reward", 30, DimTextColor);
+        Label("RewardCaption", panel.transform, TopCentre, new Vector2(0f, -160f), new Vector2(520f, 40f), "Your reward", 26, DimTextColor);
 
         Image inset = Panel("RewardInset", panel.transform, Centre, new Vector2(0f, 4f), new Vector2(320f, 96f), RoundEndPagesBuilder.InsetColor, 20f);
         Image coin = Panel("Coin", inset.transform, Centre, new Vector2(-80f, 0f), new Vector2(64f, 64f), RoundEndPagesBuilder.GoldColor, 32f);

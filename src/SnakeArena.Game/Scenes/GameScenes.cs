@@ -18,6 +18,10 @@ public static class GameScenes
 
     public static void RegisterAll()
     {
+        // Every page and the HUD are laid out inside 1280 x 720 canvas units; scaled so that this
+        // area always fits the window, they fit every window, from 640 x 360 to full screen.
+        Canvas.defaultScaleMode = CanvasScaleMode.Expand;
+
         SceneManager.Register(PushController, 0, PushControllerBuilder.Build);
         SceneManager.Register(Menu, 1, MenuSceneBuilder.Build);
         SceneManager.Register(UpgradePage, 2, UpgradePageBuilder.Build);

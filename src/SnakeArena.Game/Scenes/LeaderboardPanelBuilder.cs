@@ -15,7 +15,7 @@ public static class LeaderboardPanelBuilder
     /// <summary>Top rows plus the player's own row at the bottom.</summary>
     public const int NameRows = 10;
 
-    private const float PanelWidth = 264f;
+    private const float PanelWidth = 290f;
     private const float PanelTop = -146f;
     private const float PanelRight = -60f;
     private const float Padding = 8f;
@@ -25,12 +25,15 @@ public static class LeaderboardPanelBuilder
     private const float RowWidth = PanelWidth - (2f * Padding);
     private const float RankWidth = 30f;
     private const float NameLeft = 38f;
-    private const float NameWidth = 150f;
+    private const float NameWidth = 174f;
     private const float PointsWidth = 62f;
-    private const int RowFontSize = 18;
+    /// <summary>Half of it is still 11 pixels in the smallest window, 640 x 360.</summary>
+    private const int RowFontSize = 22;
 
     private static readonly Vector2 MiddleLeft = new(0f, 0.5f);
     private static readonly Vector2 MiddleRight = new(1f, 0.5f);
+    /// <summary>Nearly opaque: the rivals' name tags under the panel must not show through it.</summary>
+    private static readonly Color BoardColor = Color.FromHex(0x141C3A, 0.97f);
     private static readonly Color GlowColor = Color.FromHex(0x36D6A0, 0.28f);
     private static readonly Color DividerColor = Color.FromHex(0x9AA6C8, 0.25f);
     private static readonly Color[] MedalColors = [Color.FromHex(0xFFC93C), Color.FromHex(0xD6DEEA), Color.FromHex(0xE0955A)];
@@ -42,9 +45,9 @@ public static class LeaderboardPanelBuilder
         float myRowTop = rowsTop + (topRows * RowHeight) + RowGap;
         float height = myRowTop + RowHeight + Padding;
 
-        Image panel = Panel("LBList", root, TopRight, new Vector2(PanelRight, PanelTop), new Vector2(PanelWidth, height), PanelColor, 16f);
+        Image panel = Panel("LBList", root, TopRight, new Vector2(PanelRight, PanelTop), new Vector2(PanelWidth, height), BoardColor, 16f);
         panel.raycastTarget = false;
-        Text title = Label("LBTitle", panel.transform, TopCentre, new Vector2(0f, -Padding), new Vector2(RowWidth, TitleHeight), "Leaderboard", 22, AccentColor);
+        Text title = Label("LBTitle", panel.transform, TopCentre, new Vector2(0f, -Padding), new Vector2(RowWidth, TitleHeight), "Leaderboard", 24, AccentColor);
         title.fontStyle = FontStyle.Bold;
         Divider("LBTitleDivider", panel.transform, rowsTop - 3f);
 

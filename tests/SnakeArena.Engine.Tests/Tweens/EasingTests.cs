@@ -47,6 +47,19 @@ public class EasingTests
     }
 
     [Fact]
+    public void The_spring_overshoots_little_enough_for_a_slide_in_to_stay_on_screen()
+    {
+        // A panel sliding in from 1000 units away may pass its place by at most 70 units.
+        float peak = 0f;
+        for (int i = 1; i < 1000; i++)
+        {
+            peak = MathF.Max(peak, Easing.Evaluate(Ease.Spring, i / 1000f));
+        }
+
+        Assert.InRange((peak - 1f) * 1000f, 1f, 70f);
+    }
+
+    [Fact]
     public void Spring_overshoots_then_settles()
     {
         float peak = 0f;

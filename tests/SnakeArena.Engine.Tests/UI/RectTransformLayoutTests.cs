@@ -37,6 +37,31 @@ public sealed class RectTransformLayoutTests : UITestWorld
         Assert.Equal(new Vector2(-20f, -20f), button.anchoredPosition);
     }
 
+    [Theory]
+    [InlineData(640, 360, 0.5f)]
+    [InlineData(1000, 700, 0.78125f)]
+    [InlineData(2560, 1080, 1.5f)]
+    [InlineData(1280, 1024, 1f)]
+    public void AnExpandingCanvasKeepsTheWholeReferenceAreaInTheWindow(int width, int height, float expected)
+    {
+        Screen.SetSize(width, height);
+        Canvas canvas = UIObject.CreateCanvas("HUD");
+        canvas.scaleMode = CanvasScaleMode.Expand;
+        GameObject edge = UIObject.Create("RightEdgePanel", canvas.transform);
+        RectTransform panel = Rect(edge);
+        panel.sizeDelta = new Vector2(200f, 720f);
+        panel.anchoredPosition = new Vector2(540f, 0f);
+
+        Rect r = panel.GetScreenRect();
+
+        Assert.Equal(expected, canvas.scaleFactor, 4);
+        Assert.True(canvas.rectTransform.rect.width >= 1280f - Tolerance && canvas.rectTransform.rect.height >= 720f - Tolerance);
+        Assert.InRange(r.xMin, -Tolerance, width + Tolerance);
+        Assert.InRange(r.xMax, -Tolerance, width + Tolerance);
+        Assert.InRange(r.yMin, -Tolerance, height + Tolerance);
+        Assert.InRange(r.yMax, -Tolerance, height + Tolerance);
+    }
+
     [Fact]
     public void CanvasRectCoversTheWholeWindowAtAnyAspect()
     {
