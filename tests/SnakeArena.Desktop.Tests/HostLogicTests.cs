@@ -38,6 +38,43 @@ public sealed class HostLogicTests
         Assert.Equal(frames, o.EffectiveFrames);
     }
 
+    [Theory]
+    [InlineData(1280, 720, 1920, 1080, 1280, 720, false)] // fits with its frame
+    [InlineData(1920, 1080, 1920, 1080, 1777, 1000, false)] // a full-screen size, shrunk at its shape
+    [InlineData(1280, 720, 1366, 768, 1223, 688, false)] // a common laptop: the frame would not fit
+    [InlineData(1280, 720, 1280, 720, 1280, 720, true)] // no room for a frame on a screen this small
+    [InlineData(1280, 720, 640, 360, 640, 360, true)] // a real screen of 640 x 360: all of it
+    [InlineData(1000, 700, 2560, 1440, 1000, 700, false)]
+    public void A_window_that_would_not_fit_the_screen_is_shrunk_or_takes_a_small_screen_whole(int width, int height, int screenWidth, int screenHeight, int expectedWidth, int expectedHeight, bool wholeScreen)
+    {
+        WindowFit.Choice fit = WindowFit.Choose(width, height, screenWidth, screenHeight);
+
+        Assert.Equal(new WindowFit.Choice(expectedWidth, expectedHeight, wholeScreen), fit);
+        Assert.True(fit.WholeScreen || (fit.Width + WindowFit.FrameWidth <= screenWidth && fit.Height + WindowFit.FrameHeight <= screenHeight));
+    }
+
+    [Theory]
+    [InlineData(new[] { "--window", "1000x700", "--show-page", "result" }, true)]
+    [InlineData(new[] { "--window", "1000" }, false)]
+    [InlineData(new[] { "--window", "320x200" }, false)]
+    [InlineData(new[] { "--show-page", "shop" }, false)]
+    [InlineData(new[] { "--headless", "--window", "1000x700" }, false)]
+    public void The_window_size_and_the_page_to_show_are_checked(string[] args, bool valid)
+    {
+        bool parsed = CommandLine.TryParse(args, out HostOptions o, out string error);
+
+        Assert.Equal(valid, parsed);
+        if (valid)
+        {
+            Assert.Equal((1000, 700), o.WindowSize);
+            Assert.Equal("result", o.ShowPage);
+        }
+        else
+        {
+            Assert.NotEmpty(error);
+        }
+    }
+
     [Fact]
     public void Data_dir_puts_the_store_and_the_logs_in_one_folder()
     {

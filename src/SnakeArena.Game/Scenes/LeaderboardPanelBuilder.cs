@@ -32,8 +32,8 @@ public static class LeaderboardPanelBuilder
 
     private static readonly Vector2 MiddleLeft = new(0f, 0.5f);
     private static readonly Vector2 MiddleRight = new(1f, 0.5f);
-    /// <summary>Nearly opaque: the rivals' name tags under the panel must not show through it.</summary>
-    private static readonly Color BoardColor = Color.FromHex(0x141C3A, 0.97f);
+    /// <summary>Opaque: the rivals' name tags under the panel must not show through it.</summary>
+    private static readonly Color BoardColor = Color.FromHex(0x141C3A);
     private static readonly Color GlowColor = Color.FromHex(0x36D6A0, 0.28f);
     private static readonly Color DividerColor = Color.FromHex(0x9AA6C8, 0.25f);
     private static readonly Color[] MedalColors = [Color.FromHex(0xFFC93C), Color.FromHex(0xD6DEEA), Color.FromHex(0xE0955A)];

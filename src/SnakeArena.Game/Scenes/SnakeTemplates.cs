@@ -84,7 +84,8 @@ public static class SnakeTemplates
         TextMesh text = label.AddComponent<TextMesh>();
         text.fontSize = 18;
         text.characterSize = 1f;
-        text.anchor = TextAnchor.MiddleCenter;
+        // Its lower edge sits just above the head (the head places it each frame).
+        text.anchor = TextAnchor.LowerCenter;
         text.color = new Color(1f, 1f, 1f, 0.9f);
         text.sortingOrder = 5;
 
@@ -98,6 +99,7 @@ public static class SnakeTemplates
         head.aimodule = ai;
         head.snakeHeadObj = visual;
         head.attackingObj = attackingObj;
+        head.nameTag = label.transform;
 
         // A snake that starts above the size where the look stops changing keeps these template
         // values for life, so they are the values of that size rather than a zero scale.

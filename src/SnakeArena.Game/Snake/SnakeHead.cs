@@ -22,6 +22,12 @@ public class SnakeHead : MonoBehaviour
     public bool isStartMovement;
     public Vector3 axis;
 
+    /// <summary>The name label: kept just above the head on screen, whichever way the head turns.</summary>
+    public Transform? nameTag;
+
+    /// <summary>World units between the head's edge and the bottom of its name label.</summary>
+    public const float NameTagGap = 1.5f;
+
     private MeshRenderer? headVisual;
 
     protected override void Awake() => headVisual = snakeHeadObj?.GetComponent<MeshRenderer>();
@@ -46,6 +52,14 @@ public class SnakeHead : MonoBehaviour
     }
 
     protected override void LateUpdate()
+    {
+        MoveAndSteer();
+
+        // After the head's move and turn of this frame, which carry its children along.
+        PlaceNameTag();
+    }
+
+    private void MoveAndSteer()
     {
         GameManagerArena? gm = GameManagerArena.instance;
         if (!isStartMovement || snakeParameters.dieing || gm is null || !gm.isStartGamePlay)
@@ -76,6 +90,22 @@ public class SnakeHead : MonoBehaviour
             Vector3 from = attackingObj is not null ? attackingObj.transform.position : transform.position;
             Steer(Vector3.Zero - from, dt);
         }
+    }
+
+    /// <summary>
+    /// The label stands above the head (up the screen) with its lower edge clear of the head: a
+    /// label carried ahead of a turning head lay across the head whenever it went sideways.
+    /// </summary>
+    private void PlaceNameTag()
+    {
+        if (nameTag is null)
+        {
+            return;
+        }
+
+        float radius = headVisual is null ? 0f : headVisual.size.Y * 0.5f * MathF.Abs(headVisual.transform.lossyScale.Z);
+        Vector3 head = transform.position;
+        nameTag.position = new Vector3(head.X, head.Y + 1f, head.Z + radius + NameTagGap);
     }
 
     private Vector3 PlayerHeading()

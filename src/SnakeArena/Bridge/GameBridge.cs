@@ -45,6 +45,26 @@ public sealed class GameBridge : IGameProbe
         population.ScaleField(n);
     }
 
+    public void ShowPage(string name)
+    {
+        GameManagerArena? gm = GameManagerArena.instance;
+        switch (name)
+        {
+            case "pause":
+                gm?.pauseClick();
+                break;
+            case "continue":
+                ResumePage.instance?.Open();
+                break;
+            case "result":
+                gm?.openResultPage();
+                break;
+            case "exit":
+                ExitPopHandler.instance?.OnBackKey();
+                break;
+        }
+    }
+
     public GameCounts ReadCounts()
     {
         if (!World.HasCurrent)

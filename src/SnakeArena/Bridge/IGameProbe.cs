@@ -15,4 +15,7 @@ public interface IGameProbe
     void OnSceneBuilt();
 
     GameCounts ReadCounts();
+
+    /// <summary>Opens one of the game's pages by its command-line name (screenshots of pages).</summary>
+    void ShowPage(string name);
 }

@@ -34,6 +34,11 @@ public static class CommandLine
                                 the game's own camera (screenshots of the arena; the game is not
                                 changed).
           --data-dir DIR        Keep saves, logs and crash reports in DIR instead of the XDG folders.
+          --window WxH          Open the window at W x H pixels (default 1280x720); a window that
+                                does not fit the screen is shrunk to fit it.
+          --fullscreen          Open over the whole screen (F11 toggles it).
+          --show-page NAME      Open a page a second and a half before the last frame, for
+                                screenshots of pages: pause, continue, result or exit.
           --notify TITLE TEXT   Show one notification through the desktop's notification service
                                 and exit (the game's reminder timers run this).
           --server URL          Use the game's server at URL (http or https) for its remote
@@ -52,8 +57,9 @@ public static class CommandLine
     {
         options = new HostOptions();
         error = string.Empty;
-        bool help = false, headless = false, report = false, overview = false, bigStart = false;
-        string? scene = null, screenshot = null, dataDir = null, notifyTitle = null, notifyText = null, server = null;
+        bool help = false, headless = false, report = false, overview = false, bigStart = false, fullScreen = false;
+        string? scene = null, screenshot = null, dataDir = null, notifyTitle = null, notifyText = null, server = null, showPage = null;
+        (int, int)? windowSize = null;
         GameMode? mode = null;
         int? challenge = null, rivals = null, frames = null;
         int seed = 1;
@@ -77,6 +83,36 @@ public static class CommandLine
                     break;
                 case "--overview":
                     overview = true;
+                    break;
+                case "--fullscreen":
+                    fullScreen = true;
+                    break;
+                case "--window":
+                    if (!TryTakeValue(args, ref i, out string? sizeText, out error))
+                    {
+                        return false;
+                    }
+
+                    if (!TryParseSize(sizeText, out (int, int) size))
+                    {
+                        error = $"--window needs a size like 1280x720 (from {MinWindowWidth}x{MinWindowHeight} to {MaxWindowSide}x{MaxWindowSide}), not '{sizeText}'.";
+                        return false;
+                    }
+
+                    windowSize = size;
+                    break;
+                case "--show-page":
+                    if (!TryTakeValue(args, ref i, out showPage, out error))
+                    {
+                        return false;
+                    }
+
+                    if (!ShowablePages.Contains(showPage))
+                    {
+                        error = $"--show-page must be one of {string.Join(", ", ShowablePages)}, not '{showPage}'.";
+                        return false;
+                    }
+
                     break;
                 case "--scene":
                     if (!TryTakeValue(args, ref i, out scene, out error))
@@ -185,6 +221,12 @@ public static class CommandLine
             return false;
         }
 
+        if (headless && (windowSize is not null || fullScreen || showPage is not null))
+        {
+            error = "--window, --fullscreen and --show-page need the window; they cannot be combined with --headless.";
+            return false;
+        }
+
         if (challenge is not null && mode != GameMode.Challenge)
         {
             error = "--challenge is only meaningful with --mode challenge.";
@@ -207,6 +249,9 @@ public static class CommandLine
             ServerUrl = server,
             Overview = overview,
             Notify = notifyTitle is null ? null : (notifyTitle, notifyText!),
+            WindowSize = windowSize,
+            FullScreen = fullScreen,
+            ShowPage = showPage,
         };
         return true;
     }
@@ -229,6 +274,29 @@ public static class CommandLine
         {
             yield return $"--rivals sets up a round of GameScene; {scene} ignores it.";
         }
+    }
+
+    /// <summary>The pages <c>--show-page</c> can open.</summary>
+    public static readonly string[] ShowablePages = ["pause", "continue", "result", "exit"];
+
+    private const int MinWindowWidth = 640;
+    private const int MinWindowHeight = 360;
+    private const int MaxWindowSide = 7680;
+
+    private static bool TryParseSize(string text, out (int Width, int Height) size)
+    {
+        size = default;
+        int x = text.IndexOfAny(['x', 'X']);
+        if (x <= 0
+            || !int.TryParse(text.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out int width)
+            || !int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out int height)
+            || width < MinWindowWidth || height < MinWindowHeight || width > MaxWindowSide || height > MaxWindowSide)
+        {
+            return false;
+        }
+
+        size = (width, height);
+        return true;
     }
 
     private static bool TryParseMode(string text, out GameMode mode)

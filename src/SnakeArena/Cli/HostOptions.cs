@@ -54,6 +54,15 @@ public sealed class HostOptions
     /// <summary>Whether the run keeps its saves in the data folder's store.</summary>
     public bool UsesSavedGame => !IsToolRun || DataDirectory is not null;
 
+    /// <summary>The window's size at start; 1280 x 720 when null. Shrunk to fit the screen either way.</summary>
+    public (int Width, int Height)? WindowSize { get; init; }
+
+    /// <summary>Open the window over the whole screen, without a frame (F11 leaves it).</summary>
+    public bool FullScreen { get; init; }
+
+    /// <summary>A page to open a second and a half before the last frame (screenshots of pages), or null.</summary>
+    public string? ShowPage { get; init; }
+
     /// <summary>Frames the run lasts, with the defaults of each kind of run filled in.</summary>
     public int? EffectiveFrames => Frames ?? (Headless ? DefaultHeadlessFrames : ScreenshotPath is not null ? DefaultScreenshotFrames : null);
 }

@@ -177,7 +177,8 @@ public sealed class DesktopHost : IDisposable
         // No multisampling: the shapes come from a pre-rendered atlas with soft edges, and a software
         // renderer pays four times the fill rate for it, which costs the steady 60 frames a second.
         SetConfigFlags(ConfigFlags.ResizableWindow);
-        InitWindow(WindowWidth, WindowHeight, Title);
+        (int width, int height) = options.WindowSize ?? (WindowWidth, WindowHeight);
+        InitWindow(width, height, Title);
         if (!IsWindowReady())
         {
             return false;
@@ -185,6 +186,7 @@ public sealed class DesktopHost : IDisposable
 
         windowOpen = true;
         input.AttachToWindow();
+        FitToTheScreen(width, height);
 
         // Escape is the game's back key, not a way out of the window.
         SetExitKey(KeyboardKey.Null);
@@ -193,6 +195,29 @@ public sealed class DesktopHost : IDisposable
         SetWindowMinSize(640, 360);
         return true;
     }
+
+    /// <summary>A window that would not fit the screen with its frame is shrunk, or takes the whole of a small screen.</summary>
+    private void FitToTheScreen(int width, int height)
+    {
+        int monitor = GetCurrentMonitor();
+        WindowFit.Choice fit = WindowFit.Choose(width, height, GetMonitorWidth(monitor), GetMonitorHeight(monitor));
+        if (fit.WholeScreen || options.FullScreen)
+        {
+            ToggleBorderlessWindowed();
+            Screen.fullScreen = true;
+            return;
+        }
+
+        if (fit.Width != width || fit.Height != height)
+        {
+            SetWindowSize(fit.Width, fit.Height);
+            SetWindowPosition((GetMonitorWidth(monitor) - fit.Width) / 2, (GetMonitorHeight(monitor) - fit.Height) / 2);
+            Log.Info($"The window is {fit.Width} x {fit.Height}, to fit the screen.");
+        }
+    }
+
+    /// <summary>A page asked for on the command line opens this long before the last frame: its entrance is over by then.</summary>
+    private const int ShowPageFramesBeforeTheEnd = 90;
 
     /// <summary>Frames of loading and warm-up left out of the frame rate and allocation figures.</summary>
     private const int WarmupFrames = 60;
@@ -239,6 +264,11 @@ public sealed class DesktopHost : IDisposable
             }
 
             input.Poll(width, height, IsWindowFocused() || unattended);
+            if (options.ShowPage is { } page && frameLimit is { } pageLimit && frames == Math.Max(0, pageLimit - ShowPageFramesBeforeTheEnd))
+            {
+                probe.ShowPage(page);
+            }
+
             float delta = GetFrameTime();
             toasts.Advance(delta);
 
