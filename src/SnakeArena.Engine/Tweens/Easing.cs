@@ -6,11 +6,14 @@ public static class Easing
     // The usual overshoot of the back eases: about 10 % past the end.
     private const float BackOvershoot = 1.70158f;
 
-    // The spring swings about one and a quarter times and loses its energy by the seventh power of
-    // the time left: it overshoots by about 6 % once and settles. A page that slides in from 1000
-    // units away so passes its place by some 60 units, which a layout can leave room for; the cube
-    // of the time left overshot by a quarter and pushed titles and buttons off the screen.
-    private const float SpringSwings = 2.5f;
+    // The spring is a damped spring let go from rest: it starts gently, passes its end once by
+    // about 6 % and settles well before the tween ends. A page that slides in from 1000 units
+    // away so passes its place by some 60 units, which the page layouts leave room for. (An
+    // earlier curve overshot by a quarter and pushed titles and buttons off the screen.)
+    private const float SpringDamping = 0.667f;
+    private const float SpringSwingRate = 8f;
+    private static readonly float SpringDecay = SpringDamping * SpringSwingRate / MathF.Sqrt(1f - (SpringDamping * SpringDamping));
+    private static readonly float SpringSineShare = SpringDamping / MathF.Sqrt(1f - (SpringDamping * SpringDamping));
 
     /// <summary>
     /// The eased progress for a linear progress <paramref name="t"/>. Outside (0, 1) the result is
@@ -44,10 +47,8 @@ public static class Easing
 
     private static float Spring(float t)
     {
-        float left = 1f - t;
-        float left2 = left * left;
-        float left7 = left2 * left2 * left2 * left;
-        return 1f - (MathF.Cos(SpringSwings * MathF.PI * t) * left7);
+        float swing = SpringSwingRate * t;
+        return 1f - (MathF.Exp(-SpringDecay * t) * (MathF.Cos(swing) + (SpringSineShare * MathF.Sin(swing))));
     }
 
     /// <summary>
