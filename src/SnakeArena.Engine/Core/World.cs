@@ -7,15 +7,10 @@ namespace SnakeArena.Engine.Core;
 /// Everything that exists, and the frame that moves it. One world is current at a time; the
 /// desktop host and the headless host each make one and drive <see cref="RunFrame"/>.
 ///
-/// The world keeps the objects and schedules the frame; the subsystems (behaviour loops, physics,
-/// routines, tweens, visibility, input, scenes, UI) are frame systems that registered for their
-/// stages (<see cref="FrameStage"/>), so this class names none of them. A frame, in order:
-/// 1. input snapshot (and UI pointer routing);
-/// 2. physics steps at <see cref="Time.fixedDeltaTime"/>: FixedUpdate, then trigger contacts;
-/// 3. Start of behaviours not yet started, then Update;
-/// 4. timed calls that are due, then routines that are due;
-/// 5. LateUpdate in execution order (cameras last);
-/// 6. tweens, visibility, rendering by the host, end-of-frame routines, destroys, scene loads.
+/// The world keeps the objects (build batches, destroys, timed calls, lookups, error containment)
+/// and its <see cref="FrameScheduler"/> runs the frame; the subsystems (behaviour loops, physics,
+/// routines, tweens, visibility, input, scenes, UI) are frame systems added for their stages
+/// (<see cref="FrameStage"/>), so this class names none of them.
 ///
 /// Every new world gets the engine's systems from the installers registered with
 /// <see cref="AddInstaller"/> (the engine registers its own when it is loaded).
@@ -32,18 +27,13 @@ public sealed class World
     private readonly List<GameObject> objects = new(4096);
     private readonly List<Behaviour> awakeQueue = new(256);
     private readonly List<EngineObject> destroyQueue = new(64);
-    private readonly List<IFrameSystem>[] stageSystems;
+    private readonly FrameScheduler frame;
     private object?[] systemSlots = new object?[16];
     private int buildDepth;
-    private float fixedAccumulator;
 
     public World()
     {
-        stageSystems = new List<IFrameSystem>[Enum.GetValues<FrameStage>().Length];
-        for (int i = 0; i < stageSystems.Length; i++)
-        {
-            stageSystems[i] = [];
-        }
+        frame = new FrameScheduler(this);
 
         // The world's own timed calls come first in their stages.
         AddSystem(FrameStage.TimedCalls, () => Timers.RunDue(this));
@@ -108,10 +98,7 @@ public sealed class World
     public void AddSystem(IFrameSystem system, ReadOnlySpan<FrameStage> stages)
     {
         ArgumentNullException.ThrowIfNull(system);
-        foreach (FrameStage stage in stages)
-        {
-            stageSystems[(int)stage].Add(system);
-        }
+        frame.Add(system, stages);
     }
 
     /// <summary>Adds a static subsystem's step at one stage.</summary>
@@ -139,111 +126,7 @@ public sealed class World
     }
 
     /// <summary>Runs one frame of <paramref name="unscaledDelta"/> seconds.</summary>
-    public void RunFrame(float unscaledDelta)
-    {
-        // 1. Input and the clock.
-        Time.Advance(unscaledDelta);
-        Run(FrameStage.BeginInput);
-        Run(FrameStage.AfterInput);
-
-        // 2. Physics.
-        RunPhysicsSteps();
-
-        // 3. Start, then Update. Behaviours would start before the physics steps with this line
-        // above RunPhysicsSteps: nothing else needs to move.
-        Run(FrameStage.Start);
-        Run(FrameStage.Update);
-
-        // 4. Timed calls, then routines.
-        Run(FrameStage.TimedCalls);
-        Run(FrameStage.Routines);
-
-        // 5. LateUpdate, in execution order.
-        Run(FrameStage.LateUpdate);
-        using (FrameProfiler.Measure(ProfileStage.LateUpdate))
-        {
-            ProcessDestroys();
-        }
-
-        // 6. Tweens, visibility, render, end of frame.
-        Run(FrameStage.Tweens);
-        Run(FrameStage.BeforeRender);
-        Run(FrameStage.Visibility);
-        using (FrameProfiler.Measure(ProfileStage.Other))
-        {
-            Render?.Invoke();
-        }
-
-        Run(FrameStage.EndOfFrame);
-        using (FrameProfiler.Measure(ProfileStage.Other))
-        {
-            ProcessDestroys();
-        }
-
-        Run(FrameStage.SceneLoad);
-        Run(FrameStage.EndInput);
-    }
-
-    private void RunPhysicsSteps()
-    {
-        fixedAccumulator += Time.deltaTime;
-        int steps = 0;
-        float step = Time.fixedDeltaTime;
-        while (fixedAccumulator >= step - 1e-6f && steps < MaxPhysicsStepsPerFrame)
-        {
-            fixedAccumulator -= step;
-            steps++;
-            Time.fixedTime += step;
-            Run(FrameStage.FixedUpdate);
-            Run(FrameStage.PhysicsStep);
-            Run(FrameStage.AfterPhysicsStep);
-        }
-
-        if (steps == MaxPhysicsStepsPerFrame)
-        {
-            // A stalled frame: drop the backlog rather than run seconds of catch-up.
-            fixedAccumulator = 0f;
-        }
-    }
-
-    /// <summary>Calls the systems of <paramref name="stage"/>, measured as the profiler's stage that covers it.</summary>
-    private void Run(FrameStage stage)
-    {
-        ProfileStage? measured = ProfileStageOf(stage);
-        if (measured is { } profiled)
-        {
-            using (FrameProfiler.Measure(profiled))
-            {
-                Notify(stage);
-            }
-
-            return;
-        }
-
-        Notify(stage);
-    }
-
-    private void Notify(FrameStage stage)
-    {
-        List<IFrameSystem> systems = stageSystems[(int)stage];
-        for (int i = 0; i < systems.Count; i++)
-        {
-            systems[i].OnFrameStage(stage);
-        }
-    }
-
-    private static ProfileStage? ProfileStageOf(FrameStage stage) => stage switch
-    {
-        FrameStage.FixedUpdate => ProfileStage.FixedUpdate,
-        FrameStage.Start or FrameStage.Update => ProfileStage.Update,
-        FrameStage.TimedCalls => ProfileStage.TimedCalls,
-        FrameStage.Routines => ProfileStage.Routines,
-        FrameStage.LateUpdate => ProfileStage.LateUpdate,
-        FrameStage.Tweens => ProfileStage.Tweens,
-        FrameStage.Visibility => ProfileStage.Visibility,
-        FrameStage.EndOfFrame => ProfileStage.Other,
-        _ => null,
-    };
+    public void RunFrame(float unscaledDelta) => frame.RunFrame(unscaledDelta);
 
     private static InvalidOperationException MissingSystem(Type type)
         => new($"This world has no {type.Name}: worlds get their systems from the engine's installers.");
@@ -369,7 +252,7 @@ public sealed class World
         go.worldIndex = -1;
     }
 
-    private void ProcessDestroys()
+    internal void ProcessDestroys()
     {
         for (int i = 0; i < destroyQueue.Count; i++)
         {
@@ -398,7 +281,7 @@ public sealed class World
         }
 
         destroyQueue.RemoveAll(o => o.destroyed);
-        Notify(FrameStage.SceneObjectsUnloaded);
+        frame.Notify(FrameStage.SceneObjectsUnloaded);
     }
 
     /// <summary>Destroys everything, survivors included (end of a run, fresh test).</summary>
@@ -410,7 +293,7 @@ public sealed class World
         }
 
         destroyQueue.Clear();
-        Notify(FrameStage.WorldCleared);
+        frame.Notify(FrameStage.WorldCleared);
     }
 
     // Lookups.
