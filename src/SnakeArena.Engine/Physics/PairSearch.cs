@@ -29,13 +29,18 @@ internal sealed class PairSearch(ColliderRegistry registry, ColliderGrid grid, C
             {
                 for (int z = a.CellZ0; z <= a.CellZ1; z++)
                 {
-                    FindListenerPairsInCell(proxies, self, ref a, hears, x, z);
+                    FindPairsInCell(proxies, self, ref a, hears, x, z);
                 }
             }
         }
     }
 
-    private void FindListenerPairsInCell(ColliderProxy[] proxies, int self, ref ColliderProxy a, int hears, int x, int z)
+    /// <summary>
+    /// The pairs listener <paramref name="a"/> makes with the entries of one cell. <paramref name="self"/>
+    /// is its slot, or -1 for a large listener: that one is not binned, so it meets the binned
+    /// listeners too. A large collider never spans one cell, so the reporting-cell rule holds as is.
+    /// </summary>
+    private void FindPairsInCell(ColliderProxy[] proxies, int self, ref ColliderProxy a, int hears, int x, int z)
     {
         CellWalk walk = grid.Walk(x, z);
         while (walk.MoveNext())
@@ -115,11 +120,12 @@ internal sealed class PairSearch(ColliderRegistry registry, ColliderGrid grid, C
         long cells = ((long)large.CellX1 - large.CellX0 + 1) * ((long)large.CellZ1 - large.CellZ0 + 1);
         if (cells <= grid.EntryCount)
         {
+            int hears = Physics.CollisionMaskOf(large.Layer);
             for (int x = large.CellX0; x <= large.CellX1; x++)
             {
                 for (int z = large.CellZ0; z <= large.CellZ1; z++)
                 {
-                    FindBinnedPairsOfLargeInCell(proxies, ref large, x, z);
+                    FindPairsInCell(proxies, -1, ref large, hears, x, z);
                 }
             }
 
@@ -135,28 +141,6 @@ internal sealed class PairSearch(ColliderRegistry registry, ColliderGrid grid, C
             {
                 TestPair(ref large, ref other);
             }
-        }
-    }
-
-    private void FindBinnedPairsOfLargeInCell(ColliderProxy[] proxies, ref ColliderProxy large, int x, int z)
-    {
-        CellWalk walk = grid.Walk(x, z);
-        while (walk.MoveNext())
-        {
-            ref GridEntry entry = ref walk.Current;
-            if (large.RootId == entry.RootId)
-            {
-                walk.SkipRun();
-                continue;
-            }
-
-            ref ColliderProxy other = ref proxies[entry.Proxy];
-            if (!entry.SpansOneCell && !grid.IsReportingCell(large.Shape, other.Shape, walk.Cell))
-            {
-                continue;
-            }
-
-            TestPair(ref large, ref other);
         }
     }
 
