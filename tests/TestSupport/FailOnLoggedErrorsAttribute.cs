@@ -1,4 +1,6 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 using SnakeArena.Engine.Diagnostics;
 using Xunit.Sdk;
 
@@ -14,6 +16,15 @@ namespace SnakeArena.Tests.Support;
 [AttributeUsage(AttributeTargets.Assembly)]
 public sealed class FailOnLoggedErrorsAttribute : BeforeAfterTestAttribute
 {
+    /// <summary>
+    /// The watch runs from the moment the test assembly loads: the first test's class is made
+    /// before any <see cref="Before"/>, and the lines it allows there must not be cleared by a
+    /// watch that only begins then.
+    /// </summary>
+    [ModuleInitializer]
+    [SuppressMessage("Usage", "CA2255:The 'ModuleInitializer' attribute should not be used in libraries", Justification = "A test assembly: the watch must run before xunit makes the first test class.")]
+    internal static void WatchFromTheStart() => LogWatch.Begin();
+
     public override void Before(MethodInfo methodUnderTest)
     {
         if (!LogWatch.IsWatching)

@@ -12,7 +12,7 @@ namespace SnakeArena.Game.Scenes;
 /// </summary>
 public static class ChallengeWidgetsBuilder
 {
-    public static readonly Vector2 TargetPopSize = new(620f, 250f);
+    public static readonly Vector2 TargetPopSize = new(620f, 230f);
 
     public static void Build(GameManagerArena gm, Transform root)
     {
@@ -25,11 +25,11 @@ public static class ChallengeWidgetsBuilder
         gm.challengeModeInfo = Label("challengeModeInfo", targetLine.transform, Centre, Vector2.Zero, new Vector2(540f, 44f), string.Empty, 28, AccentColor);
 
         Image targetPop = RoundEndPagesBuilder.FramedPanel("ChallengeTargetPop", root, TargetPopSize);
-        Image star = Panel("ChallengeStar", targetPop.transform, TopCentre, new Vector2(0f, 0f), new Vector2(84f, 84f), RoundEndPagesBuilder.GoldColor, 0f);
+        Image star = Panel("ChallengeStar", targetPop.transform, TopCentre, new Vector2(0f, 30f), new Vector2(84f, 84f), RoundEndPagesBuilder.GoldColor, 0f);
         star.sprite = Sprite.Builtin("star");
         star.raycastTarget = false;
-        Text title = Label("ChallengeTitle", targetPop.transform, TopCentre, new Vector2(0f, -78f), new Vector2(580f, 56f), "Challenge", 44, RoundEndPagesBuilder.GoldColor);
+        Text title = Label("ChallengeTitle", targetPop.transform, TopCentre, new Vector2(0f, -66f), new Vector2(580f, 56f), "Challenge", 44, RoundEndPagesBuilder.GoldColor);
         title.fontStyle = FontStyle.Bold;
-        gm.challengeModeInfoPop = Label("challengeModeInfoPop", targetPop.transform, Centre, new Vector2(0f, -46f), new Vector2(580f, 90f), string.Empty, 36, TextColor);
+        gm.challengeModeInfoPop = Label("challengeModeInfoPop", targetPop.transform, Centre, new Vector2(0f, -36f), new Vector2(580f, 80f), string.Empty, 36, TextColor);
     }
 }

@@ -38,38 +38,34 @@ public sealed class ChallengeDriver
     /// <summary>A rival farther than this is not worth crossing.</summary>
     private const float HuntRadius = 220f;
 
-    private readonly HeadlessHost host;
     private readonly Goal goal;
     private readonly List<Snake> rivals = [];
     private readonly List<float> rivalBodyRadii = [];
     private readonly List<Food> food = [];
     private int lastSurvey = -1000;
 
-    internal ChallengeDriver(HeadlessHost host, Goal goal)
+    public ChallengeDriver(Goal goal)
     {
-        this.host = host;
         this.goal = goal;
     }
 
     /// <summary>Frames in which a danger overruled the goal.</summary>
     public int EvasiveFrames { get; private set; }
 
-    /// <summary>Steers and runs one frame.</summary>
-    public void Step()
+    /// <summary>Looks at the field and sets the axes and the sprint button for the coming frame.</summary>
+    public void Steer()
     {
         if (Snake.player is { dieing: false } player)
         {
             Vector3 heading = HeadingFor(player, out bool sprint);
-            host.SetAxis("Horizontal", heading.X);
-            host.SetAxis("Vertical", heading.Z);
-            host.SetButton("Jump", sprint);
+            Input.SetAxis("Horizontal", heading.X);
+            Input.SetAxis("Vertical", heading.Z);
+            Input.SetButton("Jump", sprint);
         }
-
-        host.Step();
     }
 
-    /// <summary>Steers until <paramref name="done"/> holds; false if the frames ran out first.</summary>
-    public bool DriveUntil(Func<bool> done, int maxFrames)
+    /// <summary>Steers frame by frame until <paramref name="done"/> holds; false if the frames ran out first.</summary>
+    public bool DriveUntil(HeadlessHost host, Func<bool> done, int maxFrames)
     {
         for (int i = 0; i < maxFrames; i++)
         {
@@ -78,7 +74,8 @@ public sealed class ChallengeDriver
                 return true;
             }
 
-            Step();
+            Steer();
+            host.Step();
         }
 
         return done();
@@ -87,10 +84,10 @@ public sealed class ChallengeDriver
     private Vector3 HeadingFor(Snake player, out bool sprint)
     {
         sprint = false;
-        if (host.Frame - lastSurvey >= 30)
+        if (Time.frameCount - lastSurvey >= 30)
         {
             Survey();
-            lastSurvey = host.Frame;
+            lastSurvey = Time.frameCount;
         }
 
         Transform head = player.SnakeHead.transform;

@@ -35,8 +35,8 @@ public class ChallengeRoundPlayTests(ITestOutputHelper output) : GameTestBase
         {
             GameManagerArena gm = GameManagerArena.instance!;
             Assert.Equal(challengeType, GameManagerArena.challengeModeType);
-            var driver = new ChallengeDriver(Host, goal);
-            bool over = driver.DriveUntil(() => gm.isTargetReached || Snake.player is { dieing: true }, MostFramesARound);
+            var driver = new ChallengeDriver(goal);
+            bool over = driver.DriveUntil(Host, () => gm.isTargetReached || Snake.player is { dieing: true }, MostFramesARound);
             Assert.True(over, "the round ran out of frames");
             roundsPlayed++;
             if (gm.isTargetReached)
