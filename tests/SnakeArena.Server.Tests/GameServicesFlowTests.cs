@@ -98,6 +98,29 @@ public sealed class GameServicesFlowTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task The_menus_leaderboard_button_shows_with_a_server_and_its_panel_shows_the_top_of_the_board()
+    {
+        var rival = new Install();
+        await ServiceWeb.SignIn(server.Address, rival, "Cobra");
+        await ServiceWeb.Score(server.Address, rival, 900);
+        await ServiceWeb.SignIn(server.Address, install, "Mamba");
+        await ServiceWeb.Score(server.Address, install, 640);
+
+        using var game = new GameLaunch(server.Address, install);
+        menuPageHandler menu = menuPageHandler.mee!;
+        game.StepUntil(() => menu.LBBtn!.activeSelf, "the menu opens with its leaderboard button");
+        menu.leaderBoardClick();
+        game.StepUntil(() => !menu.leaderBoardLoading!.activeSelf, "the panel fills");
+
+        Assert.Equal(["1 Cobra 900", "2 Mamba 640"], MenuRows(menu));
+        playerDetails mine = menu.myLeaderBoardObj!.GetComponent<playerDetails>()!;
+        Assert.True(menu.myLeaderBoardObj.activeSelf);
+        Assert.Equal(("2", "Mamba", "640"), (mine.Index!.text, mine.playerName!.text, mine.playerSize!.text));
+        Assert.Empty(game.Errors);
+        rival.Dispose();
+    }
+
+    [Fact]
     public void A_player_who_closes_the_sign_in_page_is_not_signed_in_and_nothing_reaches_the_server()
     {
         using var game = new GameLaunch(server.Address, install);
@@ -137,6 +160,21 @@ public sealed class GameServicesFlowTests : IAsyncLifetime
     private IReadOnlySet<string> Unlocked() => Store.UnlockedAsync(install.Id, default).GetAwaiter().GetResult();
 
     private string? PlayerName() => Store.PlayerNameAsync(install.Id, default).GetAwaiter().GetResult();
+
+    private static List<string> MenuRows(menuPageHandler menu)
+    {
+        Transform rows = menu.leaderBoardContent!.transform;
+        var shown = new List<string>();
+        for (int i = 0; i < rows.childCount; i++)
+        {
+            if (rows.GetChild(i).gameObject.activeSelf && rows.GetChild(i).GetComponent<playerDetails>() is { } row)
+            {
+                shown.Add($"{row.Index!.text} {row.playerName!.text} {row.playerSize!.text}");
+            }
+        }
+
+        return shown;
+    }
 
     private static List<string> ShownRows(LeaderboardPage page)
         => [.. page.Rows.Select((row, i) => (row, i)).Where(r => r.row.activeSelf).Select(r => $"{page.RankTxt[r.i].text} {page.NameTxt[r.i].text} {page.SizeTxt[r.i].text}")];

@@ -142,6 +142,12 @@ public class menuPageHandler : MonoBehaviour
         SetText(PlayerLevelTxt, "Level " + PlayerPrefs.GetInt(SavedKeys.PlayerLevel, SavedKeys.PlayerLevelDefault).ToString(CultureInfo.InvariantCulture));
         Show(playOnlineBtn, playAIBtn, playChallengeBtn, playBattleBtn, changeFidget, settings, rate, details);
 
+        // The leaderboard has data only from the game's server: its button shows only with one.
+        if (MenuLeaderboard.IsAvailable)
+        {
+            Show(LBBtn);
+        }
+
         float d = dummyDelay;
         PopIn(playOnlineBtn, d + 0.1f);
         PopIn(playBattleBtn, d + 0.15f);
@@ -277,6 +283,11 @@ public class menuPageHandler : MonoBehaviour
         PlayButtonSound();
         leaderBoardObj?.SetActive(true);
         isOpenLB = true;
+        if (MenuLeaderboard.IsAvailable)
+        {
+            HideLeaderboardRows();
+            StartCoroutine(MenuLeaderboard.Load(this));
+        }
     }
 
     public void hideLeaderBoard()
@@ -331,7 +342,7 @@ public class menuPageHandler : MonoBehaviour
         GameManagerArena.myPlayerMass = 0;
     }
 
-    /// <summary>The leaderboard panel has nothing to fill it: its rows stay hidden behind the loading mark.</summary>
+    /// <summary>The leaderboard's rows stay hidden behind the loading mark until the server's board fills them (without a server, for good).</summary>
     private void HideLeaderboardRows()
     {
         if (leaderBoardContent is not null)

@@ -182,7 +182,10 @@ public static class MenuSceneBuilder
         menu.share = HudParts.Button("share", page, BottomCentre, new Vector2(540f, 74f), new Vector2(180f, 74f), "Share", RoundEndPagesBuilder.QuietButtonColor, menu.shareClick).gameObject;
     }
 
-    /// <summary>The leaderboard panel: nothing fills it, so it stays hidden with its button, as the menu leaves it.</summary>
+    /// <summary>Rows of the leaderboard panel: the top seven, and the player's own row under them.</summary>
+    public const int LeaderboardRows = 7;
+
+    /// <summary>The leaderboard panel: the game's server fills it when one is set; without one it stays hidden with its button.</summary>
     private static void BuildLeaderboard(menuPageHandler menu, Transform page)
     {
         Image panel = RoundEndPagesBuilder.FramedPanel("leaderBoardObj", page, new Vector2(520f, 520f));
@@ -192,6 +195,11 @@ public static class MenuSceneBuilder
         GameObject content = Node("leaderBoardContent", body, Centre, new Vector2(0f, -10f), new Vector2(480f, 360f));
         menu.leaderBoardContent = content;
         menu.playerDetail = LeaderboardRow("playerDetail", content.transform, 150f);
+        for (int row = 1; row < LeaderboardRows; row++)
+        {
+            LeaderboardRow("playerDetail" + (row + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), content.transform, 150f - (row * 52f));
+        }
+
         menu.myLeaderBoardObj = LeaderboardRow("myLeaderBoardObj", body, -210f);
         HudParts.Button("hideLeaderBoard", body, TopRight, new Vector2(-40f, -40f), new Vector2(56f, 56f), "\u2715", RoundEndPagesBuilder.QuietButtonColor, menu.hideLeaderBoard);
         menu.leaderBoardObj = panel.gameObject;
