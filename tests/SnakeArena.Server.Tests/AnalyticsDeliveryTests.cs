@@ -33,11 +33,17 @@ public sealed class AnalyticsDeliveryTests : IDisposable
         game.StepUntil(() => game.Analytics.Journal.PendingCount == 0, "the events are delivered");
         game.Host.StepSeconds(20f);
 
-        IReadOnlyList<WireEvent> stored = await server.Service<IAnalyticsStore>().EventsAsync(install.Id, default);
+        IReadOnlyList<WireEvent> stored = await StoredEvents(server);
         Assert.Equal(pending, stored.Count);
         Assert.Equal(stored.Count, stored.Select(e => e.Id).Distinct().Count());
         Assert.Equal(["Level3 Level Start", "Level3 Level Fail"], LevelEvents(stored));
         Assert.Contains(stored, e => e.Name == AnalyticsNames.EventAppActivation);
+        Assert.All(await server.Service<IAnalyticsStore>().EventsAsync(install.Id, default), e =>
+        {
+            Assert.Equal(Firebasesetup.UserId, e.User);
+            Assert.Equal(Firebasesetup.SignUpMethod, e.Properties[AnalyticsNames.UserPropertySignUpMethod]);
+            Assert.True(DateTimeOffset.TryParse(e.Event.Time, System.Globalization.CultureInfo.InvariantCulture, out _), e.Event.Time);
+        });
     }
 
     [Fact]
@@ -62,7 +68,7 @@ public sealed class AnalyticsDeliveryTests : IDisposable
             third.Host.Step(30);
         }
 
-        IReadOnlyList<WireEvent> stored = await server.Service<IAnalyticsStore>().EventsAsync(install.Id, default);
+        IReadOnlyList<WireEvent> stored = await StoredEvents(server);
         Assert.Equal(["Level7 Level Complete"], LevelEvents(stored));
         Assert.Equal(3, stored.Count(e => e.Name == AnalyticsNames.EventAppActivation));
         Assert.Equal(stored.Count, stored.Select(e => e.Id).Distinct().Count());
@@ -107,10 +113,13 @@ public sealed class AnalyticsDeliveryTests : IDisposable
             on.StepUntil(() => on.Analytics.Journal.PendingCount == 0, "this launch's activation is delivered");
         }
 
-        IReadOnlyList<WireEvent> stored = await server.Service<IAnalyticsStore>().EventsAsync(install.Id, default);
+        IReadOnlyList<WireEvent> stored = await StoredEvents(server);
         Assert.Equal([AnalyticsNames.EventAppActivation], stored.Select(e => e.Name));
         Assert.Empty(await server.Service<IAnalyticsStore>().CrashReportsAsync(install.Id, default));
     }
+
+    private async Task<IReadOnlyList<WireEvent>> StoredEvents(RunningServer server)
+        => [.. (await server.Service<IAnalyticsStore>().EventsAsync(install.Id, default)).Select(e => e.Event)];
 
     private static List<string> LevelEvents(IReadOnlyList<WireEvent> stored)
         => [.. stored.Where(e => e.Name == AnalyticsNames.EventLevelStart).Select(e => e.Parameters[AnalyticsNames.ParameterLevelName] + " " + e.Parameters[AnalyticsNames.ParameterContentType])];

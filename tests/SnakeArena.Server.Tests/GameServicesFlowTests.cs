@@ -107,15 +107,21 @@ public sealed class GameServicesFlowTests : IAsyncLifetime
         await ServiceWeb.Score(server.Address, install, 640);
 
         using var game = new GameLaunch(server.Address, install);
+        game.SignInThroughThePage("Mamba");
         menuPageHandler menu = menuPageHandler.mee!;
         game.StepUntil(() => menu.LBBtn!.activeSelf, "the menu opens with its leaderboard button");
-        menu.leaderBoardClick();
+        game.Click(menu.LBBtn!);
         game.StepUntil(() => !menu.leaderBoardLoading!.activeSelf, "the panel fills");
 
         Assert.Equal(["1 Cobra 900", "2 Mamba 640"], MenuRows(menu));
         playerDetails mine = menu.myLeaderBoardObj!.GetComponent<playerDetails>()!;
         Assert.True(menu.myLeaderBoardObj.activeSelf);
         Assert.Equal(("2", "Mamba", "640"), (mine.Index!.text, mine.playerName!.text, mine.playerSize!.text));
+
+        // The panel leads on to the game-services screens.
+        game.Click(menu.leaderBoardObj!.transform.Find("achievementsBtn")!.gameObject);
+        game.StepUntil(() => AchievementsPage.instance!.Rows[0].activeSelf, "the achievements page fills");
+        Assert.Equal("0 of 10 unlocked", AchievementsPage.instance!.Summary!.text);
         Assert.Empty(game.Errors);
         rival.Dispose();
     }

@@ -45,7 +45,7 @@ public static class GameServicesPagesBuilder
         Heading(body, "Sign in", -56f, AccentColor);
         Label("SignInHint", body, TopCentre, new Vector2(0f, -112f), new Vector2(560f, 60f), "Your best size goes on the leaderboard under this name, and your achievements are kept.", 22, DimTextColor);
 
-        Image box = Panel("NameBox", body, Centre, new Vector2(0f, 20f), new Vector2(460f, 66f), FieldColor, 20f);
+        Image box = Panel("NameBox", body, Centre, new Vector2(0f, 6f), new Vector2(460f, 66f), FieldColor, 20f);
         box.gameObject.AddComponent<Outline>().effectColor = PanelEdgeColor;
         InputField field = box.gameObject.AddComponent<InputField>();
         field.targetGraphic = box;
@@ -58,7 +58,7 @@ public static class GameServicesPagesBuilder
         field.placeholder = hint;
         page.NameField = field;
 
-        page.Status = Label("SignInStatus", body, Centre, new Vector2(0f, -42f), new Vector2(560f, 32f), string.Empty, 22, WarningColor);
+        page.Status = Label("SignInStatus", body, Centre, new Vector2(0f, -54f), new Vector2(560f, 32f), string.Empty, 22, WarningColor);
         page.NotNowBtn = Button("NotNowBtn", body, Centre, new Vector2(-130f, -130f), new Vector2(210f, 70f), "Not now", QuietButtonColor, page.NotNowClick);
         page.SignInBtn = Button("SignInBtn", body, Centre, new Vector2(120f, -130f), new Vector2(250f, 80f), "Sign in", AccentColor, page.SignInClick);
         return page;
@@ -133,11 +133,11 @@ public static class GameServicesPagesBuilder
             Image row = Panel("Achievement" + Number(i + 1), body, TopCentre, new Vector2(0f, AchievementRowsTop - (i * AchievementRowHeight)), new Vector2(680f, AchievementRowHeight - 5f), RowColor, 12f);
             row.raycastTarget = false;
             rows[i] = row.gameObject;
-            Image badge = Panel("Badge", row.transform, MiddleLeft, new Vector2(30f, 0f), new Vector2(30f, 30f), page.LockedColor, 0f);
+            Image badge = Panel("Badge", row.transform, MiddleLeft, new Vector2(16f, 0f), new Vector2(30f, 30f), page.LockedColor, 0f);
             badge.sprite = Sprite.Builtin("star");
             badge.raycastTarget = false;
             badges[i] = badge;
-            titles[i] = RowText("Title", row.transform, MiddleLeft, 60f, 200f, TextColor, TextAnchor.MiddleLeft);
+            titles[i] = RowText("Title", row.transform, MiddleLeft, 58f, 200f, TextColor, TextAnchor.MiddleLeft);
             titles[i].fontStyle = FontStyle.Bold;
             titles[i].fontSize = 22;
             descriptions[i] = RowText("Description", row.transform, MiddleLeft, 262f, 280f, DimTextColor, TextAnchor.MiddleLeft);
@@ -160,10 +160,10 @@ public static class GameServicesPagesBuilder
     private static void CloseButton(Transform body, Action close)
         => Button("CloseBtn", body, TopRight, new Vector2(-44f, -44f), new Vector2(56f, 56f), "X", QuietButtonColor, close);
 
+    /// <summary>A text of a row whose edge on the anchor's side sits <paramref name="x"/> in from the row's edge (the pivot is the anchor).</summary>
     private static Text RowText(string name, Transform row, Vector2 anchor, float x, float width, Color colour, TextAnchor alignment)
     {
-        float offset = anchor == MiddleRight ? x - (width / 2f) : x + (width / 2f);
-        Text text = Label(name, row, anchor, new Vector2(offset, 0f), new Vector2(width, RowHeight - 6f), string.Empty, 24, colour);
+        Text text = Label(name, row, anchor, new Vector2(x, 0f), new Vector2(width, RowHeight - 6f), string.Empty, 24, colour);
         text.alignment = alignment;
         return text;
     }

@@ -188,7 +188,7 @@ public static class MenuSceneBuilder
     /// <summary>The leaderboard panel: the game's server fills it when one is set; without one it stays hidden with its button.</summary>
     private static void BuildLeaderboard(menuPageHandler menu, Transform page)
     {
-        Image panel = RoundEndPagesBuilder.FramedPanel("leaderBoardObj", page, new Vector2(520f, 520f));
+        Image panel = RoundEndPagesBuilder.FramedPanel("leaderBoardObj", page, new Vector2(520f, 600f));
         Transform body = panel.transform;
         Label("LeaderboardTitle", body, TopCentre, new Vector2(0f, -44f), new Vector2(480f, 50f), "Top snakes", 36, TextColor).fontStyle = FontStyle.Bold;
         menu.leaderBoardLoading = Label("leaderBoardLoading", body, Centre, Vector2.Zero, new Vector2(480f, 40f), "Loading..", 28, DimTextColor).gameObject;
@@ -201,6 +201,8 @@ public static class MenuSceneBuilder
         }
 
         menu.myLeaderBoardObj = LeaderboardRow("myLeaderBoardObj", body, -210f);
+        HudParts.Button("allRanksBtn", body, Centre, new Vector2(-118f, -256f), new Vector2(210f, 56f), "All ranks", RoundEndPagesBuilder.QuietButtonColor, MenuLeaderboard.ShowLeaderBoards);
+        HudParts.Button("achievementsBtn", body, Centre, new Vector2(118f, -256f), new Vector2(210f, 56f), "Achievements", AccentColor, MenuLeaderboard.ShowAchievements);
         HudParts.Button("hideLeaderBoard", body, TopRight, new Vector2(-40f, -40f), new Vector2(56f, 56f), "\u2715", RoundEndPagesBuilder.QuietButtonColor, menu.hideLeaderBoard);
         menu.leaderBoardObj = panel.gameObject;
     }

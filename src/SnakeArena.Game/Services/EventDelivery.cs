@@ -31,6 +31,8 @@ public class EventDelivery : MonoBehaviour
     /// <summary>True after the server refused this install: nothing more is sent in this run.</summary>
     public bool IsStopped => stopped;
 
+    protected override void Start() => Kick();
+
     /// <summary>Sends what is pending, unless a request is already out or a retry is waiting.</summary>
     public void Kick()
     {

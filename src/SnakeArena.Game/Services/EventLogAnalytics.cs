@@ -74,7 +74,8 @@ public sealed class EventLogAnalytics : IAnalyticsPlatform
         IsCollecting = enabled;
         if (enabled)
         {
-            EnsureDelivery().Kick();
+            // Delivery starts with the next frame, once the start-up has set the user id and properties that go with each batch.
+            EnsureDelivery();
         }
     }
 
@@ -203,7 +204,7 @@ public sealed class EventLogAnalytics : IAnalyticsPlatform
 
     private void Record(string id, AnalyticsEntryKind kind, string name, IReadOnlyList<AnalyticsParameter> parameters)
     {
-        string time = clock is null ? string.Empty : clock().ToUniversalTime().ToString("O", System.Globalization.CultureInfo.InvariantCulture);
+        string time = clock is null ? string.Empty : clock().UtcDateTime.ToString("O", System.Globalization.CultureInfo.InvariantCulture);
         if (!Journal.Append(id, kind, time, name, parameters, out AnalyticsEntry entry))
         {
             Log.Info($"Analytics (not recorded): {name}");

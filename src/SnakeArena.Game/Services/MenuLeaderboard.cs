@@ -64,6 +64,20 @@ public static class MenuLeaderboard
         }
     }
 
+    /// <summary>The panel's way to the game-services leaderboard screen (which signs the player in first when needed).</summary>
+    public static void ShowLeaderBoards()
+    {
+        PopUpMotions.ButtonCue();
+        AdManager.instance?.ShowLeaderBoards();
+    }
+
+    /// <summary>The panel's way to the achievements screen (which signs the player in first when needed).</summary>
+    public static void ShowAchievements()
+    {
+        PopUpMotions.ButtonCue();
+        AdManager.instance?.ShowAchievements();
+    }
+
     private static void Write(GameObject row, LeaderboardRow entry)
     {
         playerDetails? details = row.GetComponent<playerDetails>();

@@ -14,7 +14,7 @@ public interface IAnalyticsStore
     Task<bool> AddCrashReportAsync(string install, string id, string report, DateTimeOffset received, CancellationToken cancel);
 
     /// <summary>The events kept for an install, in the order they arrived.</summary>
-    Task<IReadOnlyList<WireEvent>> EventsAsync(string install, CancellationToken cancel);
+    Task<IReadOnlyList<StoredEvent>> EventsAsync(string install, CancellationToken cancel);
 
     /// <summary>The crash reports kept for an install (id and text), in the order they arrived.</summary>
     Task<IReadOnlyList<(string Id, string Report)>> CrashReportsAsync(string install, CancellationToken cancel);

@@ -62,15 +62,16 @@ public sealed class SqliteAnalyticsStore : IAnalyticsStore
         return await insert.ExecuteNonQueryAsync(cancel).ConfigureAwait(false) == 1;
     }
 
-    public async Task<IReadOnlyList<WireEvent>> EventsAsync(string install, CancellationToken cancel)
+    public async Task<IReadOnlyList<StoredEvent>> EventsAsync(string install, CancellationToken cancel)
     {
         await using SqliteConnection connection = file.Open();
-        await using SqliteCommand select = Command(connection, "SELECT id, recorded_at, name, parameters FROM events WHERE install = $install ORDER BY arrival;", ("$install", install));
+        await using SqliteCommand select = Command(connection, "SELECT id, recorded_at, name, parameters, user_id, properties FROM events WHERE install = $install ORDER BY arrival;", ("$install", install));
         await using SqliteDataReader reader = await select.ExecuteReaderAsync(cancel).ConfigureAwait(false);
-        var events = new List<WireEvent>();
+        var events = new List<StoredEvent>();
         while (await reader.ReadAsync(cancel).ConfigureAwait(false))
         {
-            events.Add(new WireEvent(reader.GetString(0), reader.GetString(1), reader.GetString(2), Parameters(reader.GetString(3))));
+            var entry = new WireEvent(reader.GetString(0), reader.GetString(1), reader.GetString(2), Parameters(reader.GetString(3)));
+            events.Add(new StoredEvent(entry, reader.GetString(4), Parameters(reader.GetString(5))));
         }
 
         return events;
