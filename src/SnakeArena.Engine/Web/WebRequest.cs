@@ -46,6 +46,12 @@ public sealed class WebRequest
 
     public string url { get; }
 
+    /// <summary>Seconds this request may take in all; 0 takes <see cref="Timeout"/>.</summary>
+    public int timeout { get; set; }
+
+    /// <summary>The largest answer this request accepts; 0 takes <see cref="MaxResponseBytes"/>.</summary>
+    public int maxResponseBytes { get; set; }
+
     public string method { get; }
 
     public bool isDone { get { Publish(); return result != WebRequestResult.InProgress; } }
@@ -144,11 +150,11 @@ public sealed class WebRequest
             return operation;
         }
 
-        cancel = new CancellationTokenSource(Timeout);
+        cancel = new CancellationTokenSource(timeout > 0 ? TimeSpan.FromSeconds(timeout) : Timeout);
 
         // The client is taken now: a transfer that starts late must not pick up a client set since.
         HttpClient http = client;
-        int maxBytes = MaxResponseBytes;
+        int maxBytes = maxResponseBytes > 0 ? maxResponseBytes : MaxResponseBytes;
         CancellationToken token = cancel.Token;
         transfer = Task.Run(() => Exchange(http, message, wantsTexture, maxBytes, token));
         return operation;

@@ -35,6 +35,7 @@ public static class PushControllerBuilder
         root.AddComponent<Firebasecrashlyticsinit>();
         root.AddComponent<Firebasesetup>();
         ServiceSceneValues.Apply(services, root.AddComponent<RateManager>(), root.AddComponent<ShareManager>());
+        root.AddComponent<XMLLoadHandler>();
         Notifynow reminders = root.AddComponent<Notifynow>();
         reminders.Allnotificaiontexts = AdSceneValues.ReminderTexts;
 

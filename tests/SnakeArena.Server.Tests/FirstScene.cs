@@ -1,0 +1,63 @@
+using System.Collections;
+using SnakeArena.Game;
+using SnakeArena.Game.Scenes;
+
+namespace SnakeArena.Server.Tests;
+
+/// <summary>
+/// The game's first scene, headless, with the orchestrator, the advert adapter and the
+/// configuration loader, its intro skipped and its welcome gift taken, so that it goes on to the
+/// menu. With a server the loader starts its two fetches by itself; without one a test starts
+/// the routines it wants and steps until they end, while the server answers on its own threads.
+/// </summary>
+public sealed class FirstScene : IDisposable
+{
+    public FirstScene(string? serverAddress = null)
+    {
+        Host = new HeadlessHost(7, typeof(GameManagerArena).Assembly);
+        GameScenes.RegisterAll();
+        GameServer.Use(serverAddress, Pictures.NewSecret());
+        PlayerPrefs.SetString(SavedKeys.IsGotWelcomeGift, SavedKeys.True);
+        Host.LoadScene(GameScenes.PushController);
+        Ads.splash?.Skip();
+    }
+
+    public HeadlessHost Host { get; }
+
+    public AdManager Ads => AdManager.instance ?? throw new InvalidOperationException("No orchestrator.");
+
+    public AllAdsHandler Adapter => AllAdsHandler.instance ?? throw new InvalidOperationException("No adapter.");
+
+    public XMLLoadHandler Loader => XMLLoadHandler.Instance ?? throw new InvalidOperationException("No configuration loader.");
+
+    /// <summary>Runs one of the loader's routines to its end.</summary>
+    public void Run(IEnumerator routine)
+    {
+        bool ended = false;
+        Loader.StartCoroutine(Tracked(routine, () => ended = true));
+        StepUntil(() => ended, "the routine ends");
+    }
+
+    public void StepUntil(Func<bool> condition, string what)
+    {
+        DateTime giveUp = DateTime.UtcNow + GameWeb.Patience;
+        while (!condition())
+        {
+            Assert.True(DateTime.UtcNow < giveUp, "never happened: " + what);
+            Host.Step();
+            Thread.Sleep(1);
+        }
+    }
+
+    public void Dispose()
+    {
+        GameServer.Use(null, string.Empty);
+        Host.Dispose();
+    }
+
+    private static IEnumerator Tracked(IEnumerator routine, Action ended)
+    {
+        yield return routine;
+        ended();
+    }
+}
