@@ -38,6 +38,15 @@ public sealed class FirstScene : IDisposable
         StepUntil(() => ended, "the routine ends");
     }
 
+    public void StepFor(int frames)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            Host.Step();
+            Thread.Sleep(1);
+        }
+    }
+
     public void StepUntil(Func<bool> condition, string what)
     {
         DateTime giveUp = DateTime.UtcNow + GameWeb.Patience;

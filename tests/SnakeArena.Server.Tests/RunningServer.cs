@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
 using SnakeArena.Server;
@@ -14,13 +15,17 @@ public sealed class RunningServer : IAsyncDisposable
 {
     private readonly WebApplication app;
 
-    private RunningServer(WebApplication app, string dataFolder, string contentFolder, ConcurrentQueue<string> log)
+    private RunningServer(WebApplication app, string dataFolder, string contentFolder, ConcurrentQueue<string> log, ConcurrentQueue<string> requests)
     {
         this.app = app;
         DataFolder = dataFolder;
         ContentFolder = contentFolder;
         LogLines = log;
+        Requests = requests;
     }
+
+    /// <summary>Every request's path and query, in the order they arrived.</summary>
+    public IReadOnlyCollection<string> Requests { get; }
 
     /// <summary>Where the server listens, e.g. http://127.0.0.1:41234.</summary>
     public string Address { get; private set; } = string.Empty;
@@ -45,6 +50,7 @@ public sealed class RunningServer : IAsyncDisposable
         string data = Path.Combine(Path.GetTempPath(), "snake-server-" + Guid.NewGuid().ToString("N"));
         string content = contentFolder ?? ShippedContent;
         var log = new ConcurrentQueue<string>();
+        var requests = new ConcurrentQueue<string>();
         string[] args =
         [
             "--urls=http://127.0.0.1:0",
@@ -58,9 +64,10 @@ public sealed class RunningServer : IAsyncDisposable
         {
             builder.Logging.ClearProviders();
             builder.Logging.AddProvider(new QueueLoggerProvider(log));
+            builder.Services.AddSingleton<IStartupFilter>(new RequestRecorder(requests));
         });
         await app.StartAsync();
-        var server = new RunningServer(app, data, content, log);
+        var server = new RunningServer(app, data, content, log, requests);
         server.Address = app.Urls.Single().TrimEnd('/');
         return server;
     }
@@ -74,6 +81,20 @@ public sealed class RunningServer : IAsyncDisposable
         {
             Directory.Delete(DataFolder, recursive: true);
         }
+    }
+
+    /// <summary>Puts a recorder in front of the server's own pipeline.</summary>
+    private sealed class RequestRecorder(ConcurrentQueue<string> requests) : IStartupFilter
+    {
+        public Action<IApplicationBuilder> Configure(Action<IApplicationBuilder> next) => app =>
+        {
+            app.Use(async (context, go) =>
+            {
+                requests.Enqueue(context.Request.Path + context.Request.QueryString);
+                await go(context);
+            });
+            next(app);
+        };
     }
 
     private sealed class QueueLoggerProvider(ConcurrentQueue<string> lines) : ILoggerProvider

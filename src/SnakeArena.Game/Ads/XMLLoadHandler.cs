@@ -225,14 +225,15 @@ public class XMLLoadHandler : MonoBehaviour
         }
 
         int found = IsFoundMGLink(Index);
-        NextMGIndex = Index + 1;
+        int next = Index + 1;
+        NextMGIndex = next;
         if (found != -1)
         {
             orchestrator.MgImgList[Index] = orchestrator.MgImgList[found];
-            ContinueChain(orchestrator);
+            ContinueChain(orchestrator, next);
 
             // The panel expects a picture for every position, the reused ones too.
-            BuildPanelAfterLast(orchestrator);
+            BuildPanelAfterLast(orchestrator, next);
             yield break;
         }
 
@@ -241,14 +242,14 @@ public class XMLLoadHandler : MonoBehaviour
         if (request.texture is { } picture)
         {
             orchestrator.MgImgList[Index] = Sprite.Create(picture, new Rect(0f, 0f, picture.width, picture.height), 100f);
-            ContinueChain(orchestrator);
+            ContinueChain(orchestrator, next);
         }
         else
         {
             Log.Failure(nameof(DownloadImg), request.error ?? "not a picture");
         }
 
-        BuildPanelAfterLast(orchestrator);
+        BuildPanelAfterLast(orchestrator, next);
     }
 
     /// <summary>An earlier (or later) position with the same picture link whose picture is already in, or -1.</summary>
@@ -272,17 +273,22 @@ public class XMLLoadHandler : MonoBehaviour
         return -1;
     }
 
-    private void ContinueChain(AdManager orchestrator)
+    private void ContinueChain(AdManager orchestrator, int next)
     {
-        if (NextMGIndex < orchestrator.MgLinkToList.Count && NextMGIndex < orchestrator.MgImgLinkList.Count)
+        if (next < orchestrator.MgLinkToList.Count && next < orchestrator.MgImgLinkList.Count)
         {
-            StartCoroutine(DownloadImg(orchestrator.MgImgLinkList[NextMGIndex], NextMGIndex));
+            StartCoroutine(DownloadImg(orchestrator.MgImgLinkList[next], next));
         }
     }
 
-    private void BuildPanelAfterLast(AdManager orchestrator)
+    /// <summary>
+    /// The panel, once this routine's position was the last. It asks this routine's own next
+    /// position, not the shared one: the next download, started just before, has already moved
+    /// that on, and the panel would be built before the last picture arrived.
+    /// </summary>
+    private static void BuildPanelAfterLast(AdManager orchestrator, int next)
     {
-        if (MoreGamesHandler.instance is { IsCreatedMGList: false } panel && NextMGIndex >= orchestrator.MgImgList.Count)
+        if (MoreGamesHandler.instance is { IsCreatedMGList: false } panel && next >= orchestrator.MgImgList.Count)
         {
             panel.CreateMGList(orchestrator.MgImgList.Count);
         }
