@@ -24,7 +24,7 @@ public sealed class PngCodecTests
 
     [Theory]
     [MemberData(nameof(SmallPictures))]
-    public void Decodes_grey_palette_and_alpha_pictures(byte[] png, byte[] expectedRgba)
+    public void Decodes_grey_palette_alpha_deep_and_interlaced_pictures(byte[] png, byte[] expectedRgba)
     {
         Assert.Equal(expectedRgba, PngDecoder.Decode(png).pixels);
     }
@@ -35,6 +35,10 @@ public sealed class PngCodecTests
         { PngFixtures.GrayAlpha, [0x10, 0x10, 0x10, 0x20, 0xF0, 0xF0, 0xF0, 0xFF] },
         { PngFixtures.Gray, [0, 0, 0, 255, 255, 255, 255, 255] },
         { PngFixtures.Rgba, [1, 2, 3, 4, 250, 251, 252, 253] },
+
+        // 16 bits a channel come down to 8; an interlaced picture is put back together.
+        { PngFixtures.Gray16, [0, 0, 0, 255, 255, 255, 255, 255] },
+        { PngFixtures.InterlacedColours, [200, 10, 20, 255, 10, 200, 20, 255, 10, 20, 200, 255, 250, 250, 5, 255] },
     };
 
     [Theory]
@@ -52,8 +56,7 @@ public sealed class PngCodecTests
         return new()
         {
             { [0xFF, 0xD8, 0xFF, 0xE0, 0, 0x10, (byte)'J', (byte)'F', (byte)'I', (byte)'F', 0, 1], "only PNG" },
-            { PngFixtures.Gray16, "16 bits" },
-            { PngFixtures.Interlaced, "Interlaced" },
+            { PngFixtures.Interlaced, "damaged" },
             { PngFixtures.Rgba[..30], "past the end" },
             { PngFixtures.Rgba[..33], "ends before" },
             { damaged, "checksum" },

@@ -21,9 +21,12 @@ internal static class PngFixtures
     /// <summary>2 x 1 RGBA: (1, 2, 3, 4), (250, 251, 252, 253).</summary>
     internal static readonly byte[] Rgba = Convert.FromBase64String("iVBORw0KGgoAAAANSUhEUgAAAAIAAAABCAYAAAD0In+KAAAAEUlEQVR4nGNgZGJm+fX7z18AChMD+UgReecAAAAASUVORK5CYII=");
 
-    /// <summary>2 x 1 grey at 16 bits a channel (not supported).</summary>
+    /// <summary>2 x 1 grey at 16 bits a channel: black, white.</summary>
     internal static readonly byte[] Gray16 = Convert.FromBase64String("iVBORw0KGgoAAAANSUhEUgAAAAIAAAABEAAAAACB2fwVAAAADUlEQVR4nGNgYPj/HwADAgH/5ncLrgAAAABJRU5ErkJggg==");
 
-    /// <summary>2 x 2 RGB, interlaced (not supported).</summary>
+    /// <summary>2 x 2 RGB, interlaced, each pixel its own colour: (200,10,20) (10,200,20) over (10,20,200) (250,250,5).</summary>
+    internal static readonly byte[] InterlacedColours = Convert.FromBase64String("iVBORw0KGgoAAAANSUhEUgAAAAIAAAACCAIAAAGK06rlAAAAFklEQVR4nGM4wSXCwHUCiEVO/PrFCgAdJASsgkHILwAAAABJRU5ErkJggg==");
+
+    /// <summary>2 x 2 RGB, interlaced, whose picture data ends a byte short.</summary>
     internal static readonly byte[] Interlaced = Convert.FromBase64String("iVBORw0KGgoAAAANSUhEUgAAAAIAAAACCAIAAAGK06rlAAAAC0lEQVR4nGNgQAYAAA4AAamRc7EAAAAASUVORK5CYII=");
 }
