@@ -30,6 +30,13 @@ public sealed class FirstScene : IDisposable
 
     public XMLLoadHandler Loader => XMLLoadHandler.Instance ?? throw new InvalidOperationException("No configuration loader.");
 
+    /// <summary>
+    /// Errors logged but those of the game-services calls (sign-in, events), which the first
+    /// scene also makes to a server that is set, and whose endpoints and tests live apart.
+    /// </summary>
+    public IEnumerable<LogEntry> ErrorsOfConfigurationAndAdverts
+        => Host.Errors.Where(e => !e.Message.Contains("/services/", StringComparison.Ordinal));
+
     /// <summary>Runs one of the loader's routines to its end.</summary>
     public void Run(IEnumerator routine)
     {

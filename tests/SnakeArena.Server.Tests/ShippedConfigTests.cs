@@ -28,7 +28,7 @@ public sealed class ShippedConfigTests : IAsyncLifetime
         Assert.Equal(server.Address + "/img/menu-ad.png", ads.MenuAdImgLink);
         Assert.Equal(3, ads.MgImgList.Count);
         Assert.All(ads.MgImgList, picture => Assert.True(picture?.texture is { width: 512, height: 512 }));
-        Assert.Empty(scene.Host.Errors);
+        Assert.Empty(scene.ErrorsOfConfigurationAndAdverts);
     }
 
     [Fact]

@@ -310,12 +310,7 @@ public class XMLLoadHandler : MonoBehaviour
         return Uri.TryCreate(file, relative, out Uri? resolved) ? resolved.AbsoluteUri : link;
     }
 
-    private WebRequest Bounded(WebRequest request, int maxBytes)
-    {
-        request.timeout = RequestTimeoutSeconds;
-        request.maxResponseBytes = maxBytes;
-        return request;
-    }
+    private WebRequest Bounded(WebRequest request, int maxBytes) => GameServer.Bounded(request, RequestTimeoutSeconds, maxBytes);
 
     private static void ReadPopUpLevels(AdManager orchestrator, XmlElement levels)
     {

@@ -19,7 +19,8 @@ public static class PushControllerBuilder
         EventSystem.Ensure(World.Current);
         if (!AdNetworks.AnyInstalled)
         {
-            HouseAdNetworks.Install(new BuiltInHouseCreatives());
+            // The server's house adverts when a server lists some; the game's own until then and otherwise.
+            HouseAdNetworks.Install(new ServerHouseCreatives(new BuiltInHouseCreatives()));
         }
 
         var root = new GameObject("AdManager");
@@ -36,6 +37,7 @@ public static class PushControllerBuilder
         root.AddComponent<Firebasesetup>();
         ServiceSceneValues.Apply(services, root.AddComponent<RateManager>(), root.AddComponent<ShareManager>());
         root.AddComponent<XMLLoadHandler>();
+        root.AddComponent<HouseAdsLoader>();
         Notifynow reminders = root.AddComponent<Notifynow>();
         reminders.Allnotificaiontexts = AdSceneValues.ReminderTexts;
 

@@ -45,4 +45,13 @@ public static class GameServer
         request.SetRequestHeader(ScreenshotRoutes.OwnerSecretHeader, ownerSecret);
         return request;
     }
+
+    /// <summary>A request with its own time-out and answer cap: nothing from outside may hold a routine for ever or fill the memory.</summary>
+    public static WebRequest Bounded(WebRequest request, int timeoutSeconds, int maxBytes)
+    {
+        ArgumentNullException.ThrowIfNull(request);
+        request.timeout = timeoutSeconds;
+        request.maxResponseBytes = maxBytes;
+        return request;
+    }
 }
