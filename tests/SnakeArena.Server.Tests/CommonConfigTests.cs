@@ -11,7 +11,7 @@ namespace SnakeArena.Server.Tests;
 /// </summary>
 public sealed class CommonConfigTests : IAsyncLifetime
 {
-    private readonly string content = Path.Combine(Path.GetTempPath(), "snake-content-" + Guid.NewGuid().ToString("N"));
+    private readonly TempContent content = new();
     private RunningServer server = null!;
 
     public const string Complete = """
@@ -41,14 +41,13 @@ public sealed class CommonConfigTests : IAsyncLifetime
 
     public async Task InitializeAsync()
     {
-        Directory.CreateDirectory(Path.Combine(content, "xml"));
-        server = await RunningServer.StartAsync(content);
+        server = await RunningServer.StartAsync(content.Path);
     }
 
     public async Task DisposeAsync()
     {
         await server.DisposeAsync();
-        Directory.Delete(content, recursive: true);
+        content.Dispose();
     }
 
     /// <summary>What the file gives each field when it is read whole.</summary>
@@ -133,8 +132,7 @@ public sealed class CommonConfigTests : IAsyncLifetime
     [MemberData(nameof(Cases))]
     public void The_common_file_applies_its_rows_in_order_and_stops_at_the_first_it_cannot_read(string name, string replace, string with, string? appliedThrough, bool readToTheEnd, string special)
     {
-        string file = "common-" + Guid.NewGuid().ToString("N") + ".xml";
-        File.WriteAllText(Path.Combine(content, "xml", file), replace.Length == 0 ? Complete : Complete.Replace(replace, with, StringComparison.Ordinal));
+        string file = content.WriteNew("xml", "common", replace.Length == 0 ? Complete : Complete.Replace(replace, with, StringComparison.Ordinal));
         using var scene = new FirstScene();
         AdManager ads = scene.Ads;
         ads.AllCommonUrl = ScreenshotRoutes.Join(server.Address, ConfigRoutes.XmlFolder + file);

@@ -45,25 +45,10 @@ public sealed class FirstScene : IDisposable
         StepUntil(() => ended, "the routine ends");
     }
 
-    public void StepFor(int frames)
-    {
-        for (int i = 0; i < frames; i++)
-        {
-            Host.Step();
-            Thread.Sleep(1);
-        }
-    }
 
-    public void StepUntil(Func<bool> condition, string what)
-    {
-        DateTime giveUp = DateTime.UtcNow + GameWeb.Patience;
-        while (!condition())
-        {
-            Assert.True(DateTime.UtcNow < giveUp, "never happened: " + what);
-            Host.Step();
-            Thread.Sleep(1);
-        }
-    }
+    public void StepFor(int frames) => RealTime.StepFor(Host, frames);
+
+    public void StepUntil(Func<bool> condition, string what) => RealTime.StepUntil(Host, condition, what);
 
     public void Dispose()
     {

@@ -45,27 +45,7 @@ public sealed class GameRound : IDisposable
         return Gm;
     }
 
-    /// <summary>Steps frames, letting the server work between them.</summary>
-    public void StepFor(int frames)
-    {
-        for (int i = 0; i < frames; i++)
-        {
-            Host.Step();
-            Thread.Sleep(1);
-        }
-    }
 
-    /// <summary>Steps until <paramref name="condition"/> holds; fails the test when the server never lets it.</summary>
-    public void StepUntil(Func<bool> condition, string what)
-    {
-        DateTime giveUp = DateTime.UtcNow + GameWeb.Patience;
-        while (!condition())
-        {
-            Assert.True(DateTime.UtcNow < giveUp, "never happened: " + what);
-            Host.Step();
-            Thread.Sleep(1);
-        }
-    }
 
     /// <summary>A click through the UI on the middle of a widget.</summary>
     public void Click(GameObject widget)
@@ -73,6 +53,10 @@ public sealed class GameRound : IDisposable
         Vector2 at = ((RectTransform)widget.transform).GetScreenRect().center;
         Host.Click(at);
     }
+
+    public void StepFor(int frames) => RealTime.StepFor(Host, frames);
+
+    public void StepUntil(Func<bool> condition, string what) => RealTime.StepUntil(Host, condition, what);
 
     public void Dispose()
     {

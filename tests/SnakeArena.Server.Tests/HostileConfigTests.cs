@@ -8,19 +8,18 @@ namespace SnakeArena.Server.Tests;
 /// <summary>Configuration from outside is hostile: what the loader refuses, and that the defaults stay.</summary>
 public sealed class HostileConfigTests : IAsyncLifetime
 {
-    private readonly string content = Path.Combine(Path.GetTempPath(), "snake-content-" + Guid.NewGuid().ToString("N"));
+    private readonly TempContent content = new();
     private RunningServer server = null!;
 
     public async Task InitializeAsync()
     {
-        Directory.CreateDirectory(Path.Combine(content, "xml"));
-        server = await RunningServer.StartAsync(content);
+        server = await RunningServer.StartAsync(content.Path);
     }
 
     public async Task DisposeAsync()
     {
         await server.DisposeAsync();
-        Directory.Delete(content, recursive: true);
+        content.Dispose();
     }
 
     private static string Laughs()
@@ -46,8 +45,7 @@ public sealed class HostileConfigTests : IAsyncLifetime
     [MemberData(nameof(HostileFiles))]
     public void A_hostile_document_is_refused_with_a_log_line_and_every_default_stays(string name, string xml)
     {
-        string file = "hostile-" + Guid.NewGuid().ToString("N") + ".xml";
-        File.WriteAllText(Path.Combine(content, "xml", file), xml);
+        string file = content.WriteNew("xml", "hostile", xml);
         using var scene = new FirstScene();
         AdManager ads = scene.Ads;
         int rateCoins = ads.RateCoins;
@@ -68,9 +66,8 @@ public sealed class HostileConfigTests : IAsyncLifetime
     [Fact]
     public void A_body_past_the_cap_is_refused_before_it_is_read()
     {
-        string file = "big-" + Guid.NewGuid().ToString("N") + ".xml";
         string padding = new('x', ConfigRoutes.MaxDocumentBytes);
-        File.WriteAllText(Path.Combine(content, "xml", file), CommonConfigTests.Complete.Replace("Rate us!", padding, StringComparison.Ordinal));
+        string file = content.WriteNew("xml", "big", CommonConfigTests.Complete.Replace("Rate us!", padding, StringComparison.Ordinal));
         using var scene = new FirstScene();
         int rateCoins = scene.Ads.RateCoins;
         scene.Ads.AllCommonUrl = ScreenshotRoutes.Join(server.Address, ConfigRoutes.XmlFolder + file);

@@ -29,8 +29,8 @@ public sealed class HouseAdTests
     [Fact]
     public async Task A_server_with_no_list_leaves_the_game_s_own_adverts()
     {
-        string empty = Path.Combine(Path.GetTempPath(), "snake-content-" + Guid.NewGuid().ToString("N"));
-        await using RunningServer server = await RunningServer.StartAsync(empty);
+        using var empty = new TempContent();
+        await using RunningServer server = await RunningServer.StartAsync(empty.Path);
         using var scene = new FirstScene(server.Address);
 
         scene.StepUntil(() => server.Requests.Contains(HouseAdManifest.ManifestPath), "the list is asked for");
@@ -38,7 +38,6 @@ public sealed class HouseAdTests
 
         Assert.Empty(Source.FromServer);
         Assert.Equal(new BuiltInHouseCreatives().Next(HouseAdFormat.Interstitial), Source.Next(HouseAdFormat.Interstitial));
-        Directory.Delete(empty, recursive: true);
     }
 
     [Fact]
@@ -59,11 +58,10 @@ public sealed class HouseAdTests
     [Fact]
     public async Task Entries_that_break_a_rule_are_left_out_with_their_reason_and_the_rest_are_shown()
     {
-        string content = Path.Combine(Path.GetTempPath(), "snake-content-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(Path.Combine(content, "ads"));
-        File.WriteAllBytes(Path.Combine(content, "ads", "good.png"), Pictures.Png(20, 10));
+        using var content = new TempContent();
+        content.Write("ads/good.png", Pictures.Png(20, 10));
         string longHeadline = new('W', 200);
-        File.WriteAllText(Path.Combine(content, "ads", "house.json"), $$"""
+        content.Write("ads/house.json", $$"""
             { "creatives": [
               { "kind": "moreGames", "headline": "Bad link", "line": "x", "accent": "#FFFFFF", "skin": 1, "link": "javascript:alert(1)" },
               { "kind": "moreGames", "headline": "Bad picture", "line": "x", "accent": "#FFFFFF", "skin": 1, "picture": "../../data/index.db" },
@@ -74,7 +72,7 @@ public sealed class HouseAdTests
               { "kind": "moreGames", "headline": "Good", "line": "A fine advert", "accent": "#36D6A0", "skin": 2, "picture": "good.png", "link": "https://promo.test/good" }
             ] }
             """);
-        await using RunningServer server = await RunningServer.StartAsync(content);
+        await using RunningServer server = await RunningServer.StartAsync(content.Path);
         using var scene = new FirstScene(server.Address);
 
         scene.StepUntil(() => Source.FromServer.Count == 1, "the one good advert arrives");
@@ -89,6 +87,5 @@ public sealed class HouseAdTests
         }
 
         Assert.DoesNotContain(server.Requests, r => r.Contains("index.db", StringComparison.Ordinal));
-        Directory.Delete(content, recursive: true);
     }
 }

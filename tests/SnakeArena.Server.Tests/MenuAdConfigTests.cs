@@ -6,26 +6,24 @@ namespace SnakeArena.Server.Tests;
 /// <summary>The menu-advert file and its pictures, read by the game's loader from the real server.</summary>
 public sealed class MenuAdConfigTests : IAsyncLifetime
 {
-    private readonly string content = Path.Combine(Path.GetTempPath(), "snake-content-" + Guid.NewGuid().ToString("N"));
+    private readonly TempContent content = new();
     private RunningServer server = null!;
 
     public async Task InitializeAsync()
     {
-        Directory.CreateDirectory(Path.Combine(content, "xml"));
-        Directory.CreateDirectory(Path.Combine(content, "img"));
         for (int i = 1; i <= 3; i++)
         {
-            File.WriteAllBytes(Path.Combine(content, "img", $"p{i}.png"), Pictures.Png(16, 8, seed: i));
+            content.Write($"img/p{i}.png", Pictures.Png(16, 8, seed: i));
         }
 
-        File.WriteAllText(Path.Combine(content, "img", "broken.png"), "this is no picture");
-        server = await RunningServer.StartAsync(content);
+        content.Write("img/broken.png", "this is no picture");
+        server = await RunningServer.StartAsync(content.Path);
     }
 
     public async Task DisposeAsync()
     {
         await server.DisposeAsync();
-        Directory.Delete(content, recursive: true);
+        content.Dispose();
     }
 
     private const string Own = AdConfiguration.PackageIdentifier;
@@ -36,8 +34,7 @@ public sealed class MenuAdConfigTests : IAsyncLifetime
     /// <summary>Serves <paramref name="games"/> as a menu-advert file and reads it with the loader, pictures and all.</summary>
     private FirstScene Read(string games, out AdManager ads)
     {
-        string file = "menu-" + Guid.NewGuid().ToString("N") + ".xml";
-        File.WriteAllText(Path.Combine(content, "xml", file), $"<games>{games}</games>");
+        string file = content.WriteNew("xml", "menu", $"<games>{games}</games>");
         var scene = new FirstScene();
         ads = scene.Ads;
         ads.MenuAdUrl = ScreenshotRoutes.Join(server.Address, ConfigRoutes.XmlFolder + file);

@@ -13,7 +13,7 @@ public static class AdConfiguration
 
     public const string ConfigurationFolder = "https://config.snake-arena.example/ads/";
 
-    public const string CommonFile = "allcomman.xml";
+    public const string CommonFile = SnakeArena.Wire.ConfigRoutes.CommonFileName;
 
     public const string AllCommonUrl = ConfigurationFolder + CommonFile;
 

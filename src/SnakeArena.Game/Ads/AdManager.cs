@@ -142,8 +142,7 @@ public partial class AdManager : MonoBehaviour, IAdvertOrchestrator
     public SplashIntro? splash;
 
     /// <summary>The menu-advert file of each game category, in the order of <see cref="GameCategory"/>.</summary>
-    public static readonly string[] MenuAdFiles =
-        ["Driving.xml", "Simulation.xml", "Action.xml", "Racing.xml", "Casual.xml", "Tapping.xml", "Match3.xml", "Innovative.xml"];
+    public static IReadOnlyList<string> MenuAdFiles => SnakeArena.Wire.ConfigRoutes.MenuAdFileNames;
 
     float IAdvertOrchestrator.LcAdDelay => LcAdDelay;
 
@@ -200,7 +199,7 @@ public partial class AdManager : MonoBehaviour, IAdvertOrchestrator
     public static string MenuAdUrlFor(GameCategory category)
     {
         int index = (int)category;
-        string file = index >= 0 && index < MenuAdFiles.Length ? MenuAdFiles[index] : MenuAdFiles[^1];
+        string file = index >= 0 && index < MenuAdFiles.Count ? MenuAdFiles[index] : MenuAdFiles[^1];
         return AdConfiguration.ConfigurationFolder + file;
     }
 

@@ -23,10 +23,14 @@ public partial class GameManagerArena
     /// <summary>Screenshots of this round can be shared: an online round, with a server to share them through.</summary>
     public static bool CanShareScreenshots => IsOnlineRound && GameServer.IsSet;
 
+    // Asked once as the round is prepared: every bite asks the threshold, and the server's address
+    // is read through a link check that allocates.
+    private bool screenshotsShareable;
+
     /// <summary>The player's mass changed: the button's first showing comes when it first reaches the threshold.</summary>
     public void CheckCaptureThreshold(int playerMass)
     {
-        if (!isActiveCaptureBtn || playerMass < captureEnableAtMassValue || isPlayerBlasted || !CanShareScreenshots)
+        if (!isActiveCaptureBtn || playerMass < captureEnableAtMassValue || isPlayerBlasted || !screenshotsShareable)
         {
             return;
         }
@@ -101,6 +105,7 @@ public partial class GameManagerArena
     {
         captureBtnShownCount = 0;
         isActiveCaptureBtn = true;
+        screenshotsShareable = CanShareScreenshots;
 
         // The button's cycle runs in the middle of play: its timed calls are looked up now.
         PrepareInvoke(nameof(showCaptureBtn));
