@@ -52,7 +52,7 @@ public static class ChallengePagesBuilder
         badge.sprite = Sprite.Builtin("star");
         badge.raycastTarget = false;
         RoundEndPagesBuilder.Title(panel.transform, "Level Up!", new Vector2(0f, -92f), RoundEndPagesBuilder.GoldColor);
-        Label("RewardCaption", panel.transform, TopCentre, new Vector2(0f, -146f), new Vector2(520f, 40f), "Your reward", 26, DimTextColor);
+        Label("RewardCaption", panel.transform, TopCentre, new Vector2(0f, -154f), new Vector2(520f, 40f), "Your reward", 26, DimTextColor);
 
         Image inset = Panel("RewardInset", panel.transform, Centre, new Vector2(0f, -8f), new Vector2(320f, 96f), RoundEndPagesBuilder.InsetColor, 20f);
         Image coin = Panel("Coin", inset.transform, Centre, new Vector2(-80f, 0f), new Vector2(64f, 64f), RoundEndPagesBuilder.GoldColor, 32f);
