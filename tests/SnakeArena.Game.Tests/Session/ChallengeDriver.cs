@@ -118,8 +118,10 @@ public sealed class ChallengeDriver
         rivals.Clear();
         rivalBodyRadii.Clear();
         food.Clear();
-        foreach (GameObject go in World.Current.Objects)
+        IReadOnlyList<GameObject> objects = World.Current.Objects;
+        for (int i = 0; i < objects.Count; i++)
         {
+            GameObject go = objects[i];
             if (!go.activeInHierarchy)
             {
                 continue;
@@ -210,8 +212,9 @@ public sealed class ChallengeDriver
     {
         Vector3? best = null;
         float bestDistance = float.MaxValue;
-        foreach (Food item in food)
+        for (int i = 0; i < food.Count; i++)
         {
+            Food item = food[i];
             if (item.beingEat || !item.gameObject.activeInHierarchy)
             {
                 continue;
@@ -237,8 +240,9 @@ public sealed class ChallengeDriver
     {
         Snake? best = null;
         float bestDistance = HuntRadius * HuntRadius;
-        foreach (Snake rival in rivals)
+        for (int r = 0; r < rivals.Count; r++)
         {
+            Snake rival = rivals[r];
             if (rival.dieing || rival.points + SizeMargin > player.points)
             {
                 continue;
