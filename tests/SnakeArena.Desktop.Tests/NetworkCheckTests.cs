@@ -37,16 +37,20 @@ public sealed class NetworkCheckTests
     public async Task Without_an_interface_the_configured_server_answering_counts_as_a_connection(bool answers, NetworkReachability expected)
     {
         var asked = new List<Uri>();
+
+        // The server answers only once the first read is over, so that read sees the probe still pending.
+        var answer = new TaskCompletionSource<bool>(TaskCreationOptions.RunContinuationsAsynchronously);
         var check = new NetworkCheck(
             () => new Uri("http://127.0.0.1:5080/"),
             () => [Loopback],
             (uri, _) =>
             {
                 asked.Add(uri);
-                return Task.FromResult(answers);
+                return answer.Task;
             });
 
         Assert.Equal(NetworkReachability.NotReachable, check.Reachability);
+        answer.SetResult(answers);
         await check.ServerProbe!;
 
         Assert.Equal(expected, check.Reachability);
