@@ -41,7 +41,9 @@ public sealed class DataFolderLockTests : IDisposable
 
     private bool SpinUntilHeld()
     {
-        for (int i = 0; i < 500; i++)
+        // A bound on a busy machine, not a measure: the other process may take seconds to start.
+        var patience = System.Diagnostics.Stopwatch.StartNew();
+        while (patience.Elapsed < TimeSpan.FromSeconds(60))
         {
             using DataFolderLock probe = DataFolderLock.Take(folder.Path);
             if (probe.IsHeldElsewhere)
