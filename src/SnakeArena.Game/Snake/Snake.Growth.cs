@@ -58,6 +58,10 @@ public partial class Snake
         piece?.InitializePiece(index, this);
 
         cacheCountPieces = snakePieces.Count;
+
+        // The look of the points comes before the reshape: reshaped with the scale of the last
+        // addition, a snake that shrank would keep its old width until it next grew.
+        TakeTheLookOfThePoints();
         ReshapeAllPieces();
 
         SnakeVisibleCodeMover? hook = piece?.mySnakeVisible;
@@ -67,7 +71,10 @@ public partial class Snake
             hook.mySnake = this;
             hook.myPieceIndex = myVisiblePointsMover.Count - 1;
         }
+    }
 
+    private void TakeTheLookOfThePoints()
+    {
         tempTotalPoints = points;
         if (points > DerivedValuesCap)
         {
