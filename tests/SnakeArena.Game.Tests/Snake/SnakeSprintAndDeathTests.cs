@@ -143,6 +143,39 @@ public sealed class SnakeSprintAndDeathTests : IDisposable
     }
 
     [Fact]
+    public void A_re_used_rival_comes_back_with_its_body_trail_and_turns_gathered_at_its_new_head()
+    {
+        field.LookAway();
+        Snake rival = field.Rival(Vector3.Zero, extraPoints: 1000);
+        field.Host.StepSeconds(2f);
+        rival.SnakeHead.transform.rotation = MathX.LookRotation(Vector3.UnitX);
+        field.Host.StepUntil(() => rival.myPointsPos.Count == rival.snakePartsBasedOnFood, 300);
+        Snake fresh = field.Rival(new Vector3(-300f, 0f, 0f));
+        field.Host.StepUntil(() => fresh.myPointsPos.Count == fresh.snakePartsBasedOnFood, 100);
+
+        rival.DeathRoutine();
+
+        Vector3 head = rival.myHeadTrans.position;
+        float reach = rival.snakePieces.Count * 1.5f * rival.transform.lossyScale.X;
+        for (int i = 1; i < rival.snakePieces.Count; i++)
+        {
+            Assert.InRange(Vector3.Distance(head, rival.snakePieces[i].position), 0f, reach);
+        }
+
+        Assert.All(rival.myPointsPos, sample => Assert.Equal(rival.myHeadTrans.localPosition, sample));
+        Assert.All(rival.myPointsRot, turn => Assert.Equal(rival.myHeadTrans.localRotation, turn));
+
+        // After its freeze and regrowth frame the body has the shape of any new rival of its size.
+        field.Host.StepUntil(() => !rival.dieing, 120);
+        field.Host.Step();
+        Assert.Equal(fresh.snakePieces.Count, rival.snakePieces.Count);
+        for (int i = 1; i < rival.snakePieces.Count; i++)
+        {
+            Assert.Equal(fresh.snakePieces[i].localScale, rival.snakePieces[i].localScale);
+        }
+    }
+
+    [Fact]
     public void The_players_death_without_a_continue_ends_the_round_a_second_later()
     {
         field.Gm.IsEnableWatchVideoToResume = false;
