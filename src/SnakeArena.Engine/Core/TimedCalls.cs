@@ -10,6 +10,8 @@ namespace SnakeArena.Engine.Core;
 /// rate. Timed calls keep running while their object is inactive; destroying it ends them.
 /// The same queue holds the delayed destroys of <see cref="EngineObject.Destroy(EngineObject?, float)"/>,
 /// so a destroy and a call due in the same frame keep the order they were asked in.
+/// The call itself is found once per (type, method name) and shared by every instance: the cache
+/// is as big as the code, not as the number of behaviours a long session has made.
 /// </summary>
 internal sealed class TimedCalls
 {
@@ -18,24 +20,36 @@ internal sealed class TimedCalls
         public Behaviour? Target;
         public EngineObject? DestroyTarget;
         public string Name = string.Empty;
-        public Action? Call;
+        public Action<Behaviour>? Call;
         public float Due;
         public float Rate;
         public bool Cancelled;
     }
 
-    private static readonly Dictionary<(Type, string), MethodInfo?> methodCache = [];
+    // Null for a name the type has no parameterless void method of, so a bad name is looked up once.
+    private static readonly Dictionary<(Type, string), Action<Behaviour>?> callCache = [];
+    private static readonly MethodInfo bindOpen = typeof(TimedCalls).GetMethod(nameof(BindOpen), BindingFlags.NonPublic | BindingFlags.Static)!;
     private readonly List<Entry> entries = new(64);
     private readonly Stack<Entry> spare = new();
-    private readonly Dictionary<(Behaviour, string), Action> delegateCache = [];
 
     public int Count => entries.Count;
 
-    /// <summary>Makes room for <paramref name="count"/> pending calls and as many cached targets now rather than during play.</summary>
+    /// <summary>The (type, method name) pairs looked up so far, found or not.</summary>
+    internal static int CachedCallCount
+    {
+        get
+        {
+            lock (callCache)
+            {
+                return callCache.Count;
+            }
+        }
+    }
+
+    /// <summary>Makes room for <paramref name="count"/> pending calls now rather than during play.</summary>
     public void Reserve(int count)
     {
         entries.EnsureCapacity(count);
-        delegateCache.EnsureCapacity(count);
         spare.EnsureCapacity(count);
         for (int have = entries.Count + spare.Count; have < count; have++)
         {
@@ -45,10 +59,9 @@ internal sealed class TimedCalls
 
     public void Schedule(Behaviour target, string methodName, float delay, float repeatRate)
     {
-        Action? call = Resolve(target, methodName);
+        Action<Behaviour>? call = Resolve(target, methodName);
         if (call is null)
         {
-            Log.Error($"Timed call '{methodName}' not found on {target.GetType().Name}.");
             return;
         }
 
@@ -78,6 +91,12 @@ internal sealed class TimedCalls
 
     public void Cancel(Behaviour target, string methodName)
     {
+        // A name that can never be scheduled is a slip at the call site, as with Invoke.
+        if (Resolve(target, methodName) is null)
+        {
+            return;
+        }
+
         for (int i = 0; i < entries.Count; i++)
         {
             Entry e = entries[i];
@@ -101,6 +120,11 @@ internal sealed class TimedCalls
 
     public bool IsInvoking(Behaviour target, string? methodName)
     {
+        if (methodName is not null && Resolve(target, methodName) is null)
+        {
+            return false;
+        }
+
         for (int i = 0; i < entries.Count; i++)
         {
             Entry e = entries[i];
@@ -149,40 +173,13 @@ internal sealed class TimedCalls
                 e.Cancelled = true;
             }
 
-            world.Guard(e.Call!, e.Name);
+            world.Guard(target, e.Call!, e.Name);
         }
 
         Compact();
     }
 
-    public void Clear()
-    {
-        entries.Clear();
-        delegateCache.Clear();
-    }
-
-    public void Forget(Behaviour target)
-    {
-        CancelAll(target);
-        // Walked as pairs: the key collection is an object of its own, made at first use.
-        foreach (KeyValuePair<(Behaviour, string), Action> entry in delegateCache)
-        {
-            if (ReferenceEquals(entry.Key.Item1, target))
-            {
-                forgetBuffer.Add(entry.Key);
-            }
-        }
-
-        foreach (var key in forgetBuffer)
-        {
-            delegateCache.Remove(key);
-        }
-
-        forgetBuffer.Clear();
-    }
-
-    // Sized for the calls one behaviour looks up, so that a destroy in play does not grow it.
-    private readonly List<(Behaviour, string)> forgetBuffer = new(16);
+    public void Clear() => entries.Clear();
 
     private void Compact()
     {
@@ -205,49 +202,48 @@ internal sealed class TimedCalls
         entries.RemoveRange(write, entries.Count - write);
     }
 
-    /// <summary>Finds and caches the call now; false when the method does not exist.</summary>
+    /// <summary>Finds and caches the call now; false (and logged) when the method does not exist.</summary>
     public bool Prepare(Behaviour target, string methodName) => Resolve(target, methodName) is not null;
 
-    private Action? Resolve(Behaviour target, string methodName)
+    /// <summary>The shared call of <paramref name="methodName"/> on the target's type; null, and logged, when there is none.</summary>
+    private static Action<Behaviour>? Resolve(Behaviour target, string methodName)
     {
-        if (delegateCache.TryGetValue((target, methodName), out Action? cached))
+        Type type = target.GetType();
+        Action<Behaviour>? call;
+        lock (callCache)
         {
-            return cached;
+            if (!callCache.TryGetValue((type, methodName), out call))
+            {
+                MethodInfo? method = FindMethod(type, methodName);
+                call = method is null ? null : (Action<Behaviour>)bindOpen.MakeGenericMethod(method.DeclaringType!).Invoke(null, [method])!;
+                callCache[(type, methodName)] = call;
+            }
         }
 
-        MethodInfo? method = FindMethod(target.GetType(), methodName);
-        if (method is null)
+        if (call is null)
         {
-            return null;
+            Log.Error($"Timed call '{methodName}' not found on {type.Name}.");
         }
 
-        var call = method.CreateDelegate<Action>(target);
-        delegateCache[(target, methodName)] = call;
         return call;
+    }
+
+    /// <summary>A call of <paramref name="method"/> on whatever instance it is given, holding none.</summary>
+    private static Action<Behaviour> BindOpen<TDeclaring>(MethodInfo method)
+        where TDeclaring : class
+    {
+        Action<TDeclaring> call = method.CreateDelegate<Action<TDeclaring>>();
+        return target => call((TDeclaring)(object)target);
     }
 
     private static MethodInfo? FindMethod(Type type, string methodName)
     {
-        lock (methodCache)
+        MethodInfo? found = null;
+        for (Type? t = type; t is not null && found is null; t = t.BaseType)
         {
-            if (methodCache.TryGetValue((type, methodName), out MethodInfo? cached))
-            {
-                return cached;
-            }
-
-            MethodInfo? found = null;
-            for (Type? t = type; t is not null && found is null; t = t.BaseType)
-            {
-                found = t.GetMethod(methodName, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
-            }
-
-            if (found is not null && found.ReturnType != typeof(void))
-            {
-                found = null;
-            }
-
-            methodCache[(type, methodName)] = found;
-            return found;
+            found = t.GetMethod(methodName, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
         }
+
+        return found is not null && found.ReturnType == typeof(void) ? found : null;
     }
 }

@@ -25,6 +25,17 @@ public class Transform : Component
     /// </summary>
     internal static int HierarchyVersion { get; private set; }
 
+    // Never reset, like collider ids: a number stays one transform's across worlds and tests.
+    private static int lastRootNumber;
+    private int rootNumber;
+
+    /// <summary>
+    /// A number of this transform's own, made when first asked for: the physics grid compares the
+    /// roots of colliders by it. Kept here rather than in a table of the physics, which would have
+    /// to be told of every root that goes and would otherwise hold them all.
+    /// </summary>
+    internal int RootNumber => rootNumber != 0 ? rootNumber : rootNumber = Interlocked.Increment(ref lastRootNumber);
+
     public Transform? parent
     {
         get => parentTransform;

@@ -55,6 +55,12 @@ public sealed class World
 
     public IReadOnlyList<GameObject> Objects => objects;
 
+    /// <summary>Timed calls and delayed destroys waiting to fall due.</summary>
+    public int PendingTimedCallCount => Timers.Count;
+
+    /// <summary>Timed calls looked up by (type, method name) so far: bounded by the code, not by the behaviours made.</summary>
+    public static int CachedTimedCallCount => TimedCalls.CachedCallCount;
+
     /// <summary>Exceptions thrown by behaviours and caught by the frame (each is also logged).</summary>
     public int ExceptionCount { get; private set; }
 

@@ -15,7 +15,7 @@ internal struct ColliderProxy
     public Transform Transform;
     public Transform Root;
 
-    /// <summary>The world's number for <see cref="Root"/>: grid entries compare roots by it.</summary>
+    /// <summary>The number of <see cref="Root"/> (<see cref="Transform.RootNumber"/>): grid entries compare roots by it.</summary>
     public int RootId;
 
     /// <summary>The <see cref="Transform.HierarchyVersion"/> at which <see cref="Root"/> was read.</summary>

@@ -22,10 +22,6 @@ internal sealed class ColliderRegistry(ColliderGrid grid)
     private int[] listeners = new int[256];
     private int listenerCount;
 
-    // A number per root object, so that grid entries compare roots without holding a reference.
-    // Forgotten only when the world is cleared (roots are few: one per snake, holder or wall).
-    private readonly Dictionary<Transform, int> rootIds = new(ReferenceEqualityComparer.Instance);
-
     /// <summary>The proxies, live ones and holes, in [0, <see cref="Count"/>); the array may be replaced by a registration.</summary>
     public ColliderProxy[] Proxies => proxies;
 
@@ -73,7 +69,6 @@ internal sealed class ColliderRegistry(ColliderGrid grid)
         proxyCount = 0;
         deadCount = 0;
         listenerCount = 0;
-        rootIds.Clear();
     }
 
     /// <summary>Every shape is computed afresh at the next refresh (the cells changed size).</summary>
@@ -258,16 +253,8 @@ internal sealed class ColliderRegistry(ColliderGrid grid)
         grid.UpdateShape(ref p, c.ComputeShape());
     }
 
-    private int RootIdOf(Transform root)
-    {
-        if (!rootIds.TryGetValue(root, out int id))
-        {
-            id = rootIds.Count + 1;
-            rootIds.Add(root, id);
-        }
-
-        return id;
-    }
+    /// <summary>The root's own number, so that grid entries compare roots without holding a reference.</summary>
+    private static int RootIdOf(Transform root) => root.RootNumber;
 
     private static bool HasTriggerListener(GameObject owner)
     {

@@ -21,7 +21,7 @@ internal struct GridEntry
 
     public long Cell;
 
-    /// <summary>The world's number for the collider's root (<see cref="ColliderProxy.RootId"/>).</summary>
+    /// <summary>The number of the collider's root (<see cref="ColliderProxy.RootId"/>).</summary>
     public int RootId;
 
     // The proxy index, shifted past the two flags and the layer.

@@ -45,13 +45,60 @@ public class TimingTests : EngineTestBase
         Assert.False(r.IsInvoking());
     }
 
-    [Fact]
-    public void Unknown_timed_call_is_logged_not_thrown()
+    public enum TimedCallUse
+    {
+        Invoke,
+        InvokeRepeating,
+        CancelInvoke,
+        IsInvoking,
+    }
+
+    [Theory]
+    [InlineData(TimedCallUse.Invoke)]
+    [InlineData(TimedCallUse.InvokeRepeating)]
+    [InlineData(TimedCallUse.CancelInvoke)]
+    [InlineData(TimedCallUse.IsInvoking)]
+    public void Unknown_timed_call_is_logged_not_thrown(TimedCallUse use)
     {
         LogWatch.Expect("Timed call 'NoSuchMethod' not found on Recorder.");
-        Make().Invoke("NoSuchMethod", 0f);
+        Recorder r = Make();
+        r.Invoke(nameof(Recorder.Ping), 0.5f);
+        switch (use)
+        {
+            case TimedCallUse.Invoke:
+                r.Invoke("NoSuchMethod", 0f);
+                break;
+            case TimedCallUse.InvokeRepeating:
+                r.InvokeRepeating("NoSuchMethod", 0f, 1f);
+                break;
+            case TimedCallUse.CancelInvoke:
+                r.CancelInvoke("NoSuchMethod");
+                break;
+            default:
+                Assert.False(r.IsInvoking("NoSuchMethod"));
+                break;
+        }
 
-        Assert.Contains(Host.Errors, e => e.Message.Contains("NoSuchMethod", StringComparison.Ordinal));
+        Host.Step(40);
+
+        Assert.Single(Host.Errors, e => e.Message.Contains("NoSuchMethod", StringComparison.Ordinal));
+        Assert.Equal(["r.Ping@30"], Only("r.Ping"));
+    }
+
+    [Fact]
+    public void A_timed_call_that_throws_is_logged_with_its_behaviour_and_the_next_calls_still_run()
+    {
+        LogWatch.Expect("Thrower.Fail on 'thrower' failed: System.InvalidOperationException: boom");
+        Thrower thrower = new GameObject("thrower").AddComponent<Thrower>();
+        Recorder r = Make();
+        thrower.InvokeRepeating(nameof(Thrower.Fail), 0.1f, 0.1f);
+        r.Invoke(nameof(Recorder.Ping), 0.1f);
+
+        Host.Step(13);
+
+        Assert.Equal(2, thrower.calls);
+        Assert.Equal(["r.Ping@6"], Only("r.Ping"));
+        Assert.Equal(2, Host.World.ExceptionCount);
     }
 
     [Fact]
@@ -151,6 +198,17 @@ public class TimingTests : EngineTestBase
             journal.Add($"inner@{Time.frameCount}");
             yield return new WaitForSeconds(0.49f);
             journal.Add($"inner-done@{Time.frameCount}");
+        }
+    }
+
+    private sealed class Thrower : MonoBehaviour
+    {
+        public int calls;
+
+        public void Fail()
+        {
+            calls++;
+            throw new InvalidOperationException("boom");
         }
     }
 

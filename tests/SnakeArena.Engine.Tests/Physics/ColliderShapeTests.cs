@@ -72,6 +72,37 @@ public sealed class ColliderShapeTests : PhysicsTestBase
         Assert.Equal(new Rect(10f, -0.5f, 6f, 1f), box.groundBounds);
     }
 
+    public enum Scaled
+    {
+        CirclesOwnScale,
+        BoxsOwnScale,
+        ParentsScale,
+    }
+
+    [Theory]
+    [InlineData(Scaled.CirclesOwnScale)]
+    [InlineData(Scaled.BoxsOwnScale)]
+    [InlineData(Scaled.ParentsScale)]
+    public void A_still_collider_whose_scale_changes_takes_its_new_size_at_the_next_step(Scaled how)
+    {
+        var parent = new GameObject("parent");
+        Collider still = how == Scaled.BoxsOwnScale
+            ? Box("still", 0f, 0f, 2f, 2f, parent.transform)
+            : Circle("still", 0f, 0f, radius: 1f, parent: parent.transform);
+        SphereCollider probe = Circle("probe", 3f, 0f, radius: 1f);
+        Transform scaled = how == Scaled.ParentsScale ? parent.transform : still.transform;
+        Step();
+        Assert.False(World.Physics.AreTouching(still, probe));
+
+        scaled.localScale = new Vector3(2.5f, 1f, 2.5f);
+        Step();
+        Assert.True(World.Physics.AreTouching(still, probe), "the grown collider does not reach the probe");
+
+        scaled.localScale = Vector3.One;
+        Step();
+        Assert.False(World.Physics.AreTouching(still, probe), "the shrunk collider still reaches the probe");
+    }
+
     [Fact]
     public void Changing_the_radius_of_a_still_collider_takes_effect_at_the_next_step()
     {

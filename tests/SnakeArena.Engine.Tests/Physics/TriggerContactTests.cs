@@ -217,6 +217,84 @@ public sealed class TriggerContactTests : PhysicsTestBase
         Assert.Equal(["Enter c", "Stay c"], Without(rb.Calls, "a"));
     }
 
+    public enum Switcher
+    {
+        ItsOwnCallback,
+        AnotherCollidersCallback,
+    }
+
+    public enum HeardPhase
+    {
+        Enter,
+        Stay,
+    }
+
+    [Theory]
+    [InlineData(Switcher.ItsOwnCallback, HeardPhase.Enter, Departure.Disabled)]
+    [InlineData(Switcher.ItsOwnCallback, HeardPhase.Stay, Departure.Disabled)]
+    [InlineData(Switcher.ItsOwnCallback, HeardPhase.Stay, Departure.Deactivated)]
+    [InlineData(Switcher.AnotherCollidersCallback, HeardPhase.Enter, Departure.Disabled)]
+    [InlineData(Switcher.AnotherCollidersCallback, HeardPhase.Enter, Departure.Deactivated)]
+    [InlineData(Switcher.AnotherCollidersCallback, HeardPhase.Stay, Departure.Disabled)]
+    public void A_collider_switched_off_during_a_steps_callbacks_is_heard_of_no_more_but_its_exit(Switcher who, HeardPhase phase, Departure how)
+    {
+        var journal = new List<string>();
+        SphereCollider[] all = [Circle("a", 0f, 0f), Circle("b", 0.5f, 0f), Circle("c", -0.5f, 0f)];
+        foreach (SphereCollider c in all)
+        {
+            c.gameObject.AddComponent<JournalTrigger>().journal = journal;
+        }
+
+        // The first callback of the phase that reaches a switches off a itself or b.
+        SphereCollider victim = who == Switcher.ItsOwnCallback ? all[0] : all[1];
+        JournalTrigger switcher = all[0].GetComponent<JournalTrigger>()!;
+        switcher.OnPhase = (heard, _) =>
+        {
+            if (heard == (phase == HeardPhase.Enter ? ContactPhase.Enter : ContactPhase.Stay))
+            {
+                switcher.OnPhase = null;
+                journal.Add("switched off");
+                Leave(victim, how);
+            }
+        };
+
+        const string StepEnds = "end of step";
+        for (int step = 0; step < 4; step++)
+        {
+            Step();
+            journal.Add(StepEnds);
+        }
+
+        int off = journal.IndexOf("switched off");
+        Assert.True(off >= 0, "nobody was switched off");
+        int next = journal.IndexOf(StepEnds, off);
+        Assert.DoesNotContain(journal[off..next], e => Involves(e, victim.name));
+        string[] others = [.. all.Where(c => c != victim).Select(c => c.name)];
+        Assert.Equal(others.Select(o => $"{o} hears Exit {victim.name}"), journal[next..].Where(e => Involves(e, victim.name)).Order());
+    }
+
+    private static bool Involves(string entry, string name)
+        => entry.StartsWith(name + " ", StringComparison.Ordinal) || entry.EndsWith(" " + name, StringComparison.Ordinal);
+
+    private sealed class JournalTrigger : MonoBehaviour
+    {
+        public List<string> journal = [];
+
+        public Action<ContactPhase, Collider>? OnPhase { get; set; }
+
+        protected override void OnTriggerEnter(Collider other) => Hear(ContactPhase.Enter, other);
+
+        protected override void OnTriggerStay(Collider other) => Hear(ContactPhase.Stay, other);
+
+        protected override void OnTriggerExit(Collider other) => Hear(ContactPhase.Exit, other);
+
+        private void Hear(ContactPhase phase, Collider other)
+        {
+            journal.Add($"{name} hears {phase} {other.name}");
+            OnPhase?.Invoke(phase, other);
+        }
+    }
+
     [Fact]
     public void A_throwing_behaviour_does_not_stop_the_others()
     {
