@@ -38,7 +38,6 @@ public static class LogWatch
     public static void Expect(string fragment)
     {
         ArgumentException.ThrowIfNullOrEmpty(fragment);
-        BeginIfIdle();
         expected.Add(fragment);
     }
 
@@ -50,20 +49,7 @@ public static class LogWatch
     public static void Allow(string fragment)
     {
         ArgumentException.ThrowIfNullOrEmpty(fragment);
-        BeginIfIdle();
         allowed.Add(fragment);
-    }
-
-    /// <summary>
-    /// A line named before any watch began (the first test of a run names it in its constructor,
-    /// before the test framework starts the watch) must not be wiped by that start.
-    /// </summary>
-    private static void BeginIfIdle()
-    {
-        if (!watching)
-        {
-            Begin();
-        }
     }
 
     /// <summary>Stops watching; what went wrong, or null when every error line was expected and every expected line came.</summary>
