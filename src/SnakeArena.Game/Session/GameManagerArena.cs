@@ -135,6 +135,10 @@ public partial class GameManagerArena : MonoBehaviour
         saveRoundCountersCall = SaveRoundCounters;
         PrepareInvoke(nameof(openResultPage));
         PrepareInvoke(nameof(OffCountDownText));
+
+        // The round's end cancels the leaderboard's calls even in rounds that never made them.
+        PrepareInvoke(nameof(setPlayersLB));
+        PrepareInvoke(nameof(EnalbeLBList));
         countDown = new CountDownRoutine(this, () => --count, () => countDownTxt, PopCountDownText, nameof(OffCountDownText));
         forPhotonObj?.SetActive(false);
 
