@@ -19,7 +19,8 @@ public static class GameServicesPagesBuilder
     private const float RowHeight = 40f;
     private const float RowsTop = -138f;
     private const float AchievementRowHeight = 47f;
-    private const float AchievementRowsTop = -118f;
+    private const float AchievementRowsTop = -100f;
+    private const float AchievementsWidth = 800f;
 
     private static readonly Vector2 MiddleLeft = new(0f, 0.5f);
     private static readonly Vector2 MiddleRight = new(1f, 0.5f);
@@ -42,8 +43,8 @@ public static class GameServicesPagesBuilder
         Image panel = FramedPanel("SignInPopUp", pageObject.transform, new Vector2(620f, 440f));
         page.PopUp = panel.gameObject;
         Transform body = panel.transform;
-        Heading(body, "Sign in", -56f, AccentColor);
-        Label("SignInHint", body, TopCentre, new Vector2(0f, -112f), new Vector2(560f, 60f), "Your best size goes on the leaderboard under this name, and your achievements are kept.", 22, DimTextColor);
+        Title(body, "Sign in", -30f, 560f, AccentColor);
+        Label("SignInHint", body, TopCentre, new Vector2(0f, -96f), new Vector2(560f, 60f), "Your best size goes on the leaderboard under this name, and your achievements are kept.", 22, DimTextColor);
 
         Image box = Panel("NameBox", body, Centre, new Vector2(0f, 6f), new Vector2(460f, 66f), FieldColor, 20f);
         box.gameObject.AddComponent<Outline>().effectColor = PanelEdgeColor;
@@ -71,8 +72,8 @@ public static class GameServicesPagesBuilder
         Image panel = FramedPanel("LeaderboardPopUp", pageObject.transform, new Vector2(640f, 660f));
         page.PopUp = panel.gameObject;
         Transform body = panel.transform;
-        Heading(body, "Leaderboard", -52f, GoldColor);
-        Label("LeaderboardBoard", body, TopCentre, new Vector2(0f, -98f), new Vector2(560f, 30f), "Best size ever", 22, DimTextColor);
+        Title(body, "Leaderboard", -24f, 640f - (2f * CloseButtonRoom), GoldColor);
+        Label("LeaderboardBoard", body, TopCentre, new Vector2(0f, -86f), new Vector2(400f, 30f), "Best size ever", 22, DimTextColor);
         CloseButton(body, page.CloseClick);
 
         var rows = new GameObject[LeaderboardRows];
@@ -105,9 +106,9 @@ public static class GameServicesPagesBuilder
         mine.raycastTarget = false;
         mine.gameObject.AddComponent<Outline>().effectColor = PanelEdgeColor;
         page.MyRow = mine.gameObject;
-        page.MyRankTxt = RowText("MyRank", mine.transform, MiddleLeft, 24f, 260f, TextColor, TextAnchor.MiddleLeft);
+        page.MyRankTxt = RowText("MyRank", mine.transform, MiddleLeft, 24f, 240f, TextColor, TextAnchor.MiddleLeft);
         page.MyRankTxt.fontStyle = FontStyle.Bold;
-        page.MySizeTxt = RowText("MySize", mine.transform, MiddleRight, -24f, 260f, AccentColor, TextAnchor.MiddleRight);
+        page.MySizeTxt = RowText("MySize", mine.transform, MiddleRight, -24f, 240f, AccentColor, TextAnchor.MiddleRight);
         page.Status = Label("LeaderboardStatus", body, Centre, new Vector2(0f, 10f), new Vector2(560f, 80f), string.Empty, 26, DimTextColor);
         return page;
     }
@@ -116,10 +117,10 @@ public static class GameServicesPagesBuilder
     {
         GameObject pageObject = Dimmer("AchievementsPage", canvas, 0.7f);
         AchievementsPage page = pageObject.AddComponent<AchievementsPage>();
-        Image panel = FramedPanel("AchievementsPopUp", pageObject.transform, new Vector2(760f, 680f));
+        Image panel = FramedPanel("AchievementsPopUp", pageObject.transform, new Vector2(AchievementsWidth, 680f));
         page.PopUp = panel.gameObject;
         Transform body = panel.transform;
-        Heading(body, "Achievements", -52f, AccentColor);
+        Title(body, "Achievements", -24f, AchievementsWidth - (2f * CloseButtonRoom), AccentColor);
         CloseButton(body, page.CloseClick);
 
         int count = PlayServicesHandler.AchievementCount;
@@ -130,21 +131,20 @@ public static class GameServicesPagesBuilder
         var badges = new Image[count];
         for (int i = 0; i < count; i++)
         {
-            Image row = Panel("Achievement" + Number(i + 1), body, TopCentre, new Vector2(0f, AchievementRowsTop - (i * AchievementRowHeight)), new Vector2(680f, AchievementRowHeight - 5f), RowColor, 12f);
+            Image row = Panel("Achievement" + Number(i + 1), body, TopCentre, new Vector2(0f, AchievementRowsTop - (i * AchievementRowHeight)), new Vector2(AchievementsWidth - 60f, AchievementRowHeight - 5f), RowColor, 12f);
             row.raycastTarget = false;
             rows[i] = row.gameObject;
             Image badge = Panel("Badge", row.transform, MiddleLeft, new Vector2(16f, 0f), new Vector2(30f, 30f), page.LockedColor, 0f);
             badge.sprite = Sprite.Builtin("star");
             badge.raycastTarget = false;
             badges[i] = badge;
-            titles[i] = RowText("Title", row.transform, MiddleLeft, 58f, 200f, TextColor, TextAnchor.MiddleLeft);
+            titles[i] = RowText("Title", row.transform, MiddleLeft, 58f, 210f, TextColor, TextAnchor.MiddleLeft);
             titles[i].fontStyle = FontStyle.Bold;
-            titles[i].fontSize = 22;
-            descriptions[i] = RowText("Description", row.transform, MiddleLeft, 262f, 280f, DimTextColor, TextAnchor.MiddleLeft);
-            descriptions[i].fontSize = 19;
-            states[i] = RowText("State", row.transform, MiddleRight, -18f, 120f, page.LockedColor, TextAnchor.MiddleRight);
+            descriptions[i] = RowText("Description", row.transform, MiddleLeft, 276f, 300f, DimTextColor, TextAnchor.MiddleLeft);
+            descriptions[i].fontSize = 22;
+            states[i] = RowText("State", row.transform, MiddleRight, -16f, 140f, page.LockedColor, TextAnchor.MiddleRight);
             states[i].fontStyle = FontStyle.Bold;
-            states[i].fontSize = 19;
+            states[i].fontSize = 22;
         }
 
         page.Rows = rows;
@@ -152,13 +152,25 @@ public static class GameServicesPagesBuilder
         page.DescriptionTxt = descriptions;
         page.StateTxt = states;
         page.Badges = badges;
-        page.Summary = Label("AchievementsSummary", body, BottomCentre, new Vector2(0f, 34f), new Vector2(600f, 32f), string.Empty, 24, GoldColor);
+        page.Summary = Label("AchievementsSummary", body, BottomCentre, new Vector2(0f, 22f), new Vector2(600f, 32f), string.Empty, 24, GoldColor);
         page.Status = Label("AchievementsStatus", body, Centre, new Vector2(0f, 10f), new Vector2(600f, 80f), string.Empty, 26, DimTextColor);
         return page;
     }
 
+    /// <summary>Room kept clear on both sides of a title for the close button.</summary>
+    private const float CloseButtonRoom = 100f;
+
     private static void CloseButton(Transform body, Action close)
-        => Button("CloseBtn", body, TopRight, new Vector2(-44f, -44f), new Vector2(56f, 56f), "X", QuietButtonColor, close);
+        => Button("CloseBtn", body, TopRight, new Vector2(-26f, -26f), new Vector2(56f, 56f), "X", QuietButtonColor, close);
+
+    /// <summary>A page's title: its top edge <paramref name="top"/> below the panel's, as wide as the panel leaves it.</summary>
+    private static Text Title(Transform panel, string caption, float top, float width, Color colour)
+    {
+        Text title = Label("Heading", panel, TopCentre, new Vector2(0f, top), new Vector2(width, 60f), caption, 44, colour);
+        title.fontStyle = FontStyle.Bold;
+        title.gameObject.AddComponent<Shadow>().effectDistance = new Vector2(0f, -3f);
+        return title;
+    }
 
     /// <summary>A text of a row whose edge on the anchor's side sits <paramref name="x"/> in from the row's edge (the pivot is the anchor).</summary>
     private static Text RowText(string name, Transform row, Vector2 anchor, float x, float width, Color colour, TextAnchor alignment)

@@ -174,7 +174,8 @@ public class PageLayoutTests : GameTestBase
         }
     }
 
-    private static void CheckTheSettledPage(int width, int height, List<string> faults)
+    /// <summary>What the window shows now: every part inside it, on its panel, readable and clear of the other texts (other pages' tests use it too).</summary>
+    internal static void CheckTheSettledPage(int width, int height, List<string> faults)
     {
         var drawn = new List<UIDrawItem>();
         UIRenderList.Build(drawn);
