@@ -58,22 +58,8 @@ public static class ServerApp
         builder.Services.AddRateLimiter(limits =>
         {
             limits.RejectionStatusCode = StatusCodes.Status429TooManyRequests;
-            limits.AddPolicy(ScreenshotEndpoints.WritesPolicy, context => RateLimitPartition.GetFixedWindowLimiter(
-                context.Connection.RemoteIpAddress?.ToString() ?? "unknown",
-                _ => new FixedWindowRateLimiterOptions
-                {
-                    PermitLimit = Math.Max(1, settings.WritesPerWindow),
-                    Window = TimeSpan.FromSeconds(Math.Max(1, settings.RateWindowSeconds)),
-                    QueueLimit = 0,
-                }));
-            limits.AddPolicy(GameServiceEndpoints.WritesPolicy, context => RateLimitPartition.GetFixedWindowLimiter(
-                context.Connection.RemoteIpAddress?.ToString() ?? "unknown",
-                _ => new FixedWindowRateLimiterOptions
-                {
-                    PermitLimit = Math.Max(1, settings.ServiceWritesPerWindow),
-                    Window = TimeSpan.FromSeconds(Math.Max(1, settings.RateWindowSeconds)),
-                    QueueLimit = 0,
-                }));
+            limits.AddPolicy(ScreenshotEndpoints.WritesPolicy, context => PerClient(context, settings.WritesPerWindow, settings.RateWindowSeconds));
+            limits.AddPolicy(GameServiceEndpoints.WritesPolicy, context => PerClient(context, settings.ServiceWritesPerWindow, settings.RateWindowSeconds));
         });
 
         configure?.Invoke(builder);
@@ -91,6 +77,17 @@ public static class ServerApp
         AnalyticsEndpoints.Map(app);
         return app;
     }
+
+    /// <summary>A fixed window of <paramref name="permits"/> requests per client address.</summary>
+    private static RateLimitPartition<string> PerClient(HttpContext context, int permits, int windowSeconds)
+        => RateLimitPartition.GetFixedWindowLimiter(
+            context.Connection.RemoteIpAddress?.ToString() ?? "unknown",
+            _ => new FixedWindowRateLimiterOptions
+            {
+                PermitLimit = Math.Max(1, permits),
+                Window = TimeSpan.FromSeconds(Math.Max(1, windowSeconds)),
+                QueueLimit = 0,
+            });
 
     /// <summary>The content folder under the same paths, and only the kinds of file the game reads.</summary>
     private static StaticFileOptions ContentFiles(string folder)

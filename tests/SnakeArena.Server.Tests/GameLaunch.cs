@@ -42,16 +42,7 @@ public sealed class GameLaunch : IDisposable
     public EventLogAnalytics Analytics => (EventLogAnalytics)AnalyticsPlatform.Current;
 
     /// <summary>Steps until <paramref name="condition"/> holds; fails the test when the server never lets it.</summary>
-    public void StepUntil(Func<bool> condition, string what)
-    {
-        DateTime giveUp = DateTime.UtcNow + GameWeb.Patience;
-        while (!condition())
-        {
-            Assert.True(DateTime.UtcNow < giveUp, "never happened: " + what);
-            Host.Step();
-            Thread.Sleep(1);
-        }
-    }
+    public void StepUntil(Func<bool> condition, string what) => RealTime.StepUntil(Host, condition, what);
 
     /// <summary>The interactive sign-in, as the player does it: the name typed into the page's field, then its button.</summary>
     public void SignInThroughThePage(string name)

@@ -46,7 +46,6 @@ public sealed class GameRound : IDisposable
     }
 
 
-
     /// <summary>A click through the UI on the middle of a widget.</summary>
     public void Click(GameObject widget)
     {

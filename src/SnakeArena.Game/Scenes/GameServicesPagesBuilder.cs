@@ -46,17 +46,7 @@ public static class GameServicesPagesBuilder
         Title(body, "Sign in", -30f, 560f, AccentColor);
         Label("SignInHint", body, TopCentre, new Vector2(0f, -96f), new Vector2(560f, 60f), "Your best size goes on the leaderboard under this name, and your achievements are kept.", 22, DimTextColor);
 
-        Image box = Panel("NameBox", body, Centre, new Vector2(0f, 6f), new Vector2(460f, 66f), FieldColor, 20f);
-        box.gameObject.AddComponent<Outline>().effectColor = PanelEdgeColor;
-        InputField field = box.gameObject.AddComponent<InputField>();
-        field.targetGraphic = box;
-        field.characterLimit = NameLimit;
-        Text typed = Label("NameText", box.transform, Centre, Vector2.Zero, new Vector2(420f, 58f), string.Empty, 30, TextColor);
-        typed.alignment = TextAnchor.MiddleLeft;
-        Text hint = Label("NamePlaceholder", box.transform, Centre, Vector2.Zero, new Vector2(420f, 58f), "Your name", 28, DimTextColor);
-        hint.alignment = TextAnchor.MiddleLeft;
-        field.textComponent = typed;
-        field.placeholder = hint;
+        InputField field = TextField("NameBox", body, new Vector2(0f, 6f), new Vector2(460f, 66f), "Your name", NameLimit, 30, FieldColor, PanelEdgeColor);
         page.NameField = field;
 
         page.Status = Label("SignInStatus", body, Centre, new Vector2(0f, -54f), new Vector2(560f, 32f), string.Empty, 22, WarningColor);

@@ -62,6 +62,27 @@ public static class HudParts
         return button;
     }
 
+    /// <summary>
+    /// A one-line text field: a rounded box with a soft edge, the typed text and a dim placeholder
+    /// in it, both at the left, the placeholder two units smaller than the text.
+    /// </summary>
+    public static InputField TextField(string name, Transform parent, Vector2 position, Vector2 size, string placeholder, int characterLimit, int fontSize, Color boxColor, Color edgeColor)
+    {
+        Image box = Panel(name, parent, Centre, position, size, boxColor, 20f);
+        box.gameObject.AddComponent<Outline>().effectColor = edgeColor;
+        InputField field = box.gameObject.AddComponent<InputField>();
+        field.targetGraphic = box;
+        field.characterLimit = characterLimit;
+        Vector2 inside = size - new Vector2(50f, 8f);
+        Text typed = Label("NameText", box.transform, Centre, Vector2.Zero, inside, string.Empty, fontSize, TextColor);
+        typed.alignment = TextAnchor.MiddleLeft;
+        Text hint = Label("NamePlaceholder", box.transform, Centre, Vector2.Zero, inside, placeholder, fontSize - 2, DimTextColor);
+        hint.alignment = TextAnchor.MiddleLeft;
+        field.textComponent = typed;
+        field.placeholder = hint;
+        return field;
+    }
+
     /// <summary>A full-screen dark layer that catches the pointer, so nothing behind a pop-up reacts.</summary>
     public static GameObject Dimmer(string name, Transform parent, float alpha)
     {

@@ -133,17 +133,7 @@ public static class MenuSceneBuilder
         menu.details = details.gameObject;
         Transform panel = details.transform;
 
-        Image box = Panel("nameEntryObj", panel, Centre, new Vector2(0f, 44f), new Vector2(480f, 68f), FieldColor, 20f);
-        box.gameObject.AddComponent<Outline>().effectColor = RoundEndPagesBuilder.PanelEdgeColor;
-        InputField field = box.gameObject.AddComponent<InputField>();
-        field.targetGraphic = box;
-        field.characterLimit = NicknameLimit;
-        Text typed = Label("NameText", box.transform, Centre, Vector2.Zero, new Vector2(430f, 60f), string.Empty, 32, TextColor);
-        typed.alignment = TextAnchor.MiddleLeft;
-        Text hint = Label("NamePlaceholder", box.transform, Centre, Vector2.Zero, new Vector2(430f, 60f), "Type your nickname", 30, DimTextColor);
-        hint.alignment = TextAnchor.MiddleLeft;
-        field.textComponent = typed;
-        field.placeholder = hint;
+        InputField field = HudParts.TextField("nameEntryObj", panel, new Vector2(0f, 44f), new Vector2(480f, 68f), "Type your nickname", NicknameLimit, 32, FieldColor, RoundEndPagesBuilder.PanelEdgeColor);
         menu.nameEntryObj = field;
 
         menu.finalScore = Label("finalScore", panel, Centre, new Vector2(0f, -24f), new Vector2(560f, 36f), string.Empty, 26, TextColor);

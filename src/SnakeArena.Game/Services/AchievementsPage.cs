@@ -1,22 +1,20 @@
+using System.Globalization;
 using SnakeArena.Engine;
 
 namespace SnakeArena.Game;
 
 /// <summary>
 /// The game-services achievements screen: each achievement with its title, what it asks for and
-/// whether the local player has unlocked it. Like the leaderboard it opens with a loading line,
-/// and only the answer to its latest opening fills it.
+/// whether the local player has unlocked it, filled when the platform's answer arrives.
 /// </summary>
-public class AchievementsPage : MonoBehaviour
+public class AchievementsPage : GameServicesScreen
 {
-    public const string LoadingText = "Loading your achievements...";
+    public const string Loading = "Loading your achievements...";
     public const string UnlockedText = "Unlocked";
     public const string LockedText = "Locked";
 
     public static AchievementsPage? instance;
 
-    public GameObject? PopUp;
-    public GameObject[] Rows = [];
     public Text[] TitleTxt = [];
     public Text[] DescriptionTxt = [];
     public Text[] StateTxt = [];
@@ -25,12 +23,11 @@ public class AchievementsPage : MonoBehaviour
     public Image[] Badges = [];
 
     public Text? Summary;
-    public Text? Status;
 
     public Color UnlockedColor = Color.FromHex(0x36D6A0);
     public Color LockedColor = Color.FromHex(0x4A557E);
 
-    private int shownVersion;
+    protected override string LoadingText => Loading;
 
     protected override void Awake()
     {
@@ -44,19 +41,6 @@ public class AchievementsPage : MonoBehaviour
         {
             instance = null;
         }
-    }
-
-    public bool IsShown => gameObject.activeSelf;
-
-    public int Open()
-    {
-        gameObject.SetActive(true);
-        PopUpMotions.SlideIn(PopUp);
-        HideRows();
-        PopUpMotions.SetText(Summary, string.Empty);
-        PopUpMotions.SetText(Status, LoadingText);
-        Status?.gameObject.SetActive(true);
-        return ++shownVersion;
     }
 
     public void Show(int version, IReadOnlyList<AchievementRow> achievements)
@@ -85,42 +69,14 @@ public class AchievementsPage : MonoBehaviour
             unlocked += row.Unlocked ? 1 : 0;
         }
 
-        Status?.gameObject.SetActive(false);
-        PopUpMotions.SetText(Summary, $"{unlocked} of {rows} unlocked");
+        SayStatus(string.Empty);
+        PopUpMotions.SetText(Summary, string.Create(CultureInfo.InvariantCulture, $"{unlocked} of {rows} unlocked"));
     }
 
-    public void ShowFailure(int version, string message)
+    /// <summary>The summary goes with the rows.</summary>
+    protected override void HideRows()
     {
-        if (!IsCurrent(version))
-        {
-            return;
-        }
-
-        HideRows();
+        base.HideRows();
         PopUpMotions.SetText(Summary, string.Empty);
-        Status?.gameObject.SetActive(true);
-        PopUpMotions.SetText(Status, message);
-    }
-
-    public void CloseClick()
-    {
-        PopUpMotions.ButtonCue();
-        Close();
-    }
-
-    public void Close()
-    {
-        shownVersion++;
-        gameObject.SetActive(false);
-    }
-
-    private bool IsCurrent(int version) => IsShown && version == shownVersion;
-
-    private void HideRows()
-    {
-        foreach (GameObject row in Rows)
-        {
-            row.SetActive(false);
-        }
     }
 }

@@ -72,18 +72,13 @@ public static partial class AnalyticsEndpoints
 
     private static async Task<IResult> Events(HttpContext context, IOwnerIndex owners, IAnalyticsStore store, ILogger<ServerSettings> log)
     {
-        (IFormCollection? form, IResult? refusal) = await ReadFormAsync(context, GameServiceRoutes.MaxBatchBytes + FormOverheadBytes, log).ConfigureAwait(false);
+        (IFormCollection? form, IFormFile? file, byte[]? bytes, IResult? refusal) = await ReadOneFileAsync(context, GameServiceRoutes.BatchField, "batch", GameServiceRoutes.MaxBatchBytes, log).ConfigureAwait(false);
         if (form is null)
         {
             return refusal!;
         }
 
-        if (form.Files.Count != 1 || form.Files.GetFile(GameServiceRoutes.BatchField) is not { } file || file.Length > GameServiceRoutes.MaxBatchBytes)
-        {
-            return Refuse(log, StatusCodes.Status400BadRequest, $"the form must carry one batch of at most {GameServiceRoutes.MaxBatchBytes} bytes, in the field \"{GameServiceRoutes.BatchField}\"");
-        }
-
-        EventBatch? batch = WireJson.Read(await ReadAll(file, context.RequestAborted).ConfigureAwait(false), WireJson.Default.EventBatch);
+        EventBatch? batch = WireJson.Read(bytes, WireJson.Default.EventBatch);
         DateTimeOffset now = DateTimeOffset.UtcNow;
         if (batch is null)
         {
@@ -108,18 +103,13 @@ public static partial class AnalyticsEndpoints
 
     private static async Task<IResult> Crash(HttpContext context, IOwnerIndex owners, IAnalyticsStore store, ILogger<ServerSettings> log)
     {
-        (IFormCollection? form, IResult? refusal) = await ReadFormAsync(context, GameServiceRoutes.MaxReportBytes + FormOverheadBytes, log).ConfigureAwait(false);
+        (IFormCollection? form, IFormFile? file, byte[]? bytes, IResult? refusal) = await ReadOneFileAsync(context, GameServiceRoutes.ReportField, "report", GameServiceRoutes.MaxReportBytes, log).ConfigureAwait(false);
         if (form is null)
         {
             return refusal!;
         }
 
-        if (form.Files.Count != 1 || form.Files.GetFile(GameServiceRoutes.ReportField) is not { } file || file.Length > GameServiceRoutes.MaxReportBytes)
-        {
-            return Refuse(log, StatusCodes.Status400BadRequest, $"the form must carry one report of at most {GameServiceRoutes.MaxReportBytes} bytes, in the field \"{GameServiceRoutes.ReportField}\"");
-        }
-
-        string? id = file.FileName.EndsWith(GameServiceRoutes.ReportExtension, StringComparison.Ordinal) ? file.FileName[..^GameServiceRoutes.ReportExtension.Length] : null;
+        string? id = file!.FileName.EndsWith(GameServiceRoutes.ReportExtension, StringComparison.Ordinal) ? file.FileName[..^GameServiceRoutes.ReportExtension.Length] : null;
         if (!WireRules.IsValidEntryId(id))
         {
             return Refuse(log, StatusCodes.Status400BadRequest, "the report's file name is not an id followed by .txt");
@@ -128,7 +118,7 @@ public static partial class AnalyticsEndpoints
         string report;
         try
         {
-            report = new UTF8Encoding(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true).GetString(await ReadAll(file, context.RequestAborted).ConfigureAwait(false));
+            report = new UTF8Encoding(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true).GetString(bytes!);
         }
         catch (DecoderFallbackException)
         {
@@ -169,12 +159,27 @@ public static partial class AnalyticsEndpoints
         return null;
     }
 
-    private static async Task<byte[]> ReadAll(IFormFile file, CancellationToken cancel)
+    /// <summary>The form, its one file in <paramref name="field"/> and the file's bytes, or why they are refused.</summary>
+    private static async Task<(IFormCollection? Form, IFormFile? File, byte[]? Bytes, IResult? Refusal)> ReadOneFileAsync(HttpContext context, string field, string what, int maxBytes, ILogger log)
     {
+        (IFormCollection? form, IResult? refusal) = await ReadFormAsync(context, maxBytes + FormOverheadBytes, log).ConfigureAwait(false);
+        if (form is null)
+        {
+            return (null, null, null, refusal);
+        }
+
+        if (form.Files.Count != 1 || form.Files.GetFile(field) is not { } file || file.Length > maxBytes)
+        {
+            return (null, null, null, Refuse(log, StatusCodes.Status400BadRequest, $"the form must carry one {what} of at most {maxBytes} bytes, in the field \"{field}\""));
+        }
+
         byte[] bytes = new byte[file.Length];
-        await using Stream source = file.OpenReadStream();
-        await source.ReadExactlyAsync(bytes, cancel).ConfigureAwait(false);
-        return bytes;
+        await using (Stream source = file.OpenReadStream())
+        {
+            await source.ReadExactlyAsync(bytes, context.RequestAborted).ConfigureAwait(false);
+        }
+
+        return (form, file, bytes, null);
     }
 
     [LoggerMessage(Level = LogLevel.Information, Message = "Stored {Stored} event(s), {AlreadyHad} already kept, from install {Install}")]

@@ -14,7 +14,10 @@ public enum Ownership
 }
 
 /// <summary>
-/// Who owns each picture name: the hash of the secret that first stored a picture under it.
+/// Who owns each picture name: the hash of the secret that first stored a picture under it. A
+/// picture's name is its install's identifier, and the game services take ownership of an
+/// install from the same index: whatever an install writes first (a picture, a sign-in, an
+/// event) claims its identifier for its secret.
 /// Ownership outlives the picture, so that a name once public through a share link can never be
 /// taken over after a removal. On one machine the index is SQLite; behind a load balancer it is
 /// the shared database.

@@ -3,33 +3,17 @@ using Microsoft.Data.Sqlite;
 
 namespace SnakeArena.Server.Storage;
 
-/// <summary>The owners of picture names in one SQLite file: a name, the hash of its owner's secret, when it was claimed.</summary>
+/// <summary>The owners of names (pictures' and installs', one and the same identifier) in one SQLite file: a name, the hash of its owner's secret, when it was claimed.</summary>
 public sealed class SqliteOwnerIndex : IOwnerIndex
 {
-    private readonly string connectionString;
+    private readonly SqliteFile file;
 
     public SqliteOwnerIndex(string databasePath)
-    {
-        string? folder = Path.GetDirectoryName(Path.GetFullPath(databasePath));
-        if (!string.IsNullOrEmpty(folder))
-        {
-            Directory.CreateDirectory(folder);
-        }
-
-        connectionString = new SqliteConnectionStringBuilder
-        {
-            DataSource = databasePath,
-            Mode = SqliteOpenMode.ReadWriteCreate,
-            Pooling = true,
-        }.ToString();
-        using SqliteConnection connection = Open();
-        Execute(connection, "PRAGMA journal_mode=WAL;");
-        Execute(connection, "CREATE TABLE IF NOT EXISTS owners (id TEXT PRIMARY KEY NOT NULL, secret_hash BLOB NOT NULL, claimed_at TEXT NOT NULL) WITHOUT ROWID;");
-    }
+        => file = new SqliteFile(databasePath, "CREATE TABLE IF NOT EXISTS owners (id TEXT PRIMARY KEY NOT NULL, secret_hash BLOB NOT NULL, claimed_at TEXT NOT NULL) WITHOUT ROWID;");
 
     public async Task<Ownership> ClaimAsync(string id, byte[] secretHash, CancellationToken cancel)
     {
-        await using SqliteConnection connection = Open();
+        await using SqliteConnection connection = file.Open();
         await using (SqliteCommand insert = connection.CreateCommand())
         {
             insert.CommandText = "INSERT OR IGNORE INTO owners (id, secret_hash, claimed_at) VALUES ($id, $hash, $at);";
@@ -44,7 +28,7 @@ public sealed class SqliteOwnerIndex : IOwnerIndex
 
     public async Task<Ownership> CheckAsync(string id, byte[] secretHash, CancellationToken cancel)
     {
-        await using SqliteConnection connection = Open();
+        await using SqliteConnection connection = file.Open();
         return await CheckOn(connection, id, secretHash, cancel).ConfigureAwait(false);
     }
 
@@ -60,20 +44,5 @@ public sealed class SqliteOwnerIndex : IOwnerIndex
         }
 
         return CryptographicOperations.FixedTimeEquals(owner, secretHash) ? Ownership.Owner : Ownership.Stranger;
-    }
-
-    private SqliteConnection Open()
-    {
-        var connection = new SqliteConnection(connectionString);
-        connection.Open();
-        Execute(connection, "PRAGMA synchronous=FULL; PRAGMA busy_timeout=5000;");
-        return connection;
-    }
-
-    private static void Execute(SqliteConnection connection, string sql)
-    {
-        using SqliteCommand command = connection.CreateCommand();
-        command.CommandText = sql;
-        command.ExecuteNonQuery();
     }
 }
