@@ -55,4 +55,18 @@ public sealed class SocialAndLinkTests : AdTestBase
         Assert.Equal(GameLinks.StoreListingUrl, RateManager.StoreUrl);
         Assert.Equal(GameLinks.ShareUrl, ShareManager.ShareUrl);
     }
+
+    [Fact]
+    public void The_menus_link_buttons_open_what_the_two_holders_keep()
+    {
+        StartFirstScene();
+        RateManager.instance!.androidAppStoreUrl = "https://store.example/snake-arena";
+        ShareManager.instance!.shareURL = "https://snake.example/play";
+        MainMenuGUI links = new GameObject("Links").AddComponent<MainMenuGUI>();
+
+        links.OnRateButtonClick();
+        links.OnShareButtonClick();
+
+        Assert.Equal(["https://store.example/snake-arena", "https://snake.example/play"], Host.PlatformRecorder.OpenedLinks);
+    }
 }
