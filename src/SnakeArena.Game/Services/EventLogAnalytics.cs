@@ -15,7 +15,7 @@ namespace SnakeArena.Game;
 public sealed class EventLogAnalytics : IAnalyticsPlatform
 {
     public const string FolderName = "analytics";
-    public const string CrashWatermarkFileName = "crash-reports.handled";
+    public const string CrashReportsHandledFileName = "crash-reports.handled";
     public const string CrashFilePrefix = "crash-";
     public const string CrashFileExtension = ".txt";
 
@@ -121,7 +121,11 @@ public sealed class EventLogAnalytics : IAnalyticsPlatform
         Record(Guid.NewGuid().ToString("N"), AnalyticsEntryKind.Event, name, [.. parameters]);
     }
 
-    /// <summary>Queues the host's crash reports that no earlier start has handled, in the order they were written.</summary>
+    /// <summary>
+    /// Queues the host's crash reports that no earlier start has handled, in the order of their
+    /// names. The names handled are kept (those whose files still exist), rather than the latest
+    /// one, so a report whose name sorts before an earlier one (clocks put back) is still seen.
+    /// </summary>
     public void QueueCrashReports()
     {
         if (CrashFolder is null || Journal.Folder is null || !Directory.Exists(CrashFolder))
@@ -129,26 +133,30 @@ public sealed class EventLogAnalytics : IAnalyticsPlatform
             return;
         }
 
-        string watermarkPath = Path.Combine(Journal.Folder, CrashWatermarkFileName);
+        string handledPath = Path.Combine(Journal.Folder, CrashReportsHandledFileName);
         try
         {
-            string handled = File.Exists(watermarkPath) ? File.ReadAllText(watermarkPath).Trim() : string.Empty;
-            string latest = handled;
-            foreach (string name in NewCrashReports(handled))
+            var handled = new HashSet<string>(File.Exists(handledPath) ? File.ReadAllLines(handledPath) : [], StringComparer.Ordinal);
+            List<string> present = CrashReportsPresent();
+            bool changed = false;
+            foreach (string name in present)
             {
-                if (!Journal.Pending().Any(e => e.Kind == AnalyticsEntryKind.CrashReport && e.Name == name))
+                if (!handled.Contains(name))
                 {
-                    Record(Path.GetFileNameWithoutExtension(name), AnalyticsEntryKind.CrashReport, name, []);
-                }
+                    if (!Journal.Pending().Any(e => e.Kind == AnalyticsEntryKind.CrashReport && e.Name == name))
+                    {
+                        Record(Path.GetFileNameWithoutExtension(name), AnalyticsEntryKind.CrashReport, name, []);
+                    }
 
-                latest = name;
+                    changed = true;
+                }
             }
 
-            if (!string.Equals(latest, handled, StringComparison.Ordinal))
+            if (changed || handled.Count != present.Count)
             {
-                string temp = watermarkPath + ".tmp";
-                File.WriteAllText(temp, latest);
-                File.Move(temp, watermarkPath, overwrite: true);
+                string temp = handledPath + ".tmp";
+                File.WriteAllLines(temp, present);
+                File.Move(temp, handledPath, overwrite: true);
             }
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
@@ -186,13 +194,13 @@ public sealed class EventLogAnalytics : IAnalyticsPlatform
             && fileName.EndsWith(CrashFileExtension, StringComparison.Ordinal)
             && WireRules.IsValidEntryId(Path.GetFileNameWithoutExtension(fileName));
 
-    private IEnumerable<string> NewCrashReports(string handled)
+    private List<string> CrashReportsPresent()
     {
         var names = new List<string>();
         foreach (string path in Directory.EnumerateFiles(CrashFolder!, CrashFilePrefix + "*" + CrashFileExtension))
         {
             string name = Path.GetFileName(path);
-            if (IsCrashReportName(name) && string.CompareOrdinal(name, handled) > 0)
+            if (IsCrashReportName(name))
             {
                 names.Add(name);
             }

@@ -10,7 +10,7 @@ public sealed class CrashReportQueueTests : GameTestBase, IDisposable
     private string CrashFolder => Path.Combine(root, "state");
 
     [Fact]
-    public void Each_report_is_queued_once_across_restarts_and_only_reports_written_since_are_queued_later()
+    public void Each_report_is_queued_once_across_restarts_and_a_later_start_queues_every_report_it_has_not_seen()
     {
         GameServer.Use("http://127.0.0.1:9", InstallSecrets.Secret);
         WriteReport("crash-20250102-101500-000.txt");
@@ -22,10 +22,12 @@ public sealed class CrashReportQueueTests : GameTestBase, IDisposable
         restarted.QueueCrashReports();
         Assert.Equal(["crash-20250101-090000-000.txt", "crash-20250102-101500-000.txt"], CrashNames(restarted));
 
+        // A later report, and one whose name sorts first (the clock was put back since).
         WriteReport("crash-20250103-120000-000.txt");
+        WriteReport("crash-20241231-235959-000.txt");
         EventLogAnalytics later = Start();
         later.QueueCrashReports();
-        Assert.Equal(["crash-20250101-090000-000.txt", "crash-20250102-101500-000.txt", "crash-20250103-120000-000.txt"], CrashNames(later));
+        Assert.Equal(["crash-20250101-090000-000.txt", "crash-20250102-101500-000.txt", "crash-20241231-235959-000.txt", "crash-20250103-120000-000.txt"], CrashNames(later));
         Assert.Equal("crash-20250101-090000-000", later.Journal.Pending().First().Id);
     }
 
