@@ -5,7 +5,12 @@ namespace SnakeArena.Game.Tests.Services;
 /// <summary>The server's sign-in page answers each sign-in exactly once, however it goes away.</summary>
 public sealed class SignInPageTests : AdTestBase
 {
-    public SignInPageTests() => GameServer.Use("http://127.0.0.1:9", InstallSecrets.Secret);
+    /// <summary>A server is set, so the page is the server's; nothing answers there, and what the game asks of it at start-up fails as it would.</summary>
+    public SignInPageTests()
+    {
+        GameServer.Use("http://127.0.0.1:9", InstallSecrets.Secret);
+        LogWatch.Allow("Connection refused (127.0.0.1:9)");
+    }
 
     [Fact]
     public void Every_pop_up_closed_at_once_counts_as_a_refusal_and_a_later_button_asks_again()
