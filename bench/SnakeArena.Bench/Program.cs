@@ -1,8 +1,19 @@
 using BenchmarkDotNet.Running;
 using SnakeArena.Bench;
+using SnakeArena.Bench.Baseline;
 
 // `profile MODE [FRAMES] [SEED] [RIVALS]` splits a headless round by stage (RoundProfile); anything
 // else goes to the benchmark classes of this assembly: pick with --filter, e.g. --filter '*TriggerDetection*'.
+if (args.Length > 0 && args[0] == "baseline")
+{
+    return BaselineComparison.Run(args);
+}
+
+if (args.Length > 0 && args[0] == "stats")
+{
+    return WorkloadStats.Run(args);
+}
+
 if (args.Length > 0 && args[0] == "profile")
 {
     return RoundProfile.Run(args);

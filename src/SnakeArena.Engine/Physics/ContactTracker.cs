@@ -17,6 +17,8 @@ internal sealed class ContactTracker
     /// <summary>Pairs heard at the last step.</summary>
     public int Count => contacts.Count;
 
+    public IEnumerable<ContactPair> Pairs => contacts.Values;
+
     public bool Contains(Collider a, Collider b) => contacts.ContainsKey(ContactPair.KeyOf(a.id, b.id));
 
     public void EnsureCapacity(int colliders)

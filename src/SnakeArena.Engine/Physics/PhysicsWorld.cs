@@ -61,6 +61,12 @@ public sealed class PhysicsWorld : IFrameSystem
         }
     }
 
+    internal ColliderRegistry Registry => registry;
+
+    internal ColliderGrid Grid => grid;
+
+    internal ContactTracker Contacts => contacts;
+
     /// <summary>Colliders currently taking part.</summary>
     public int ColliderCount => registry.LiveCount;
 
