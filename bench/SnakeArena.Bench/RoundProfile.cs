@@ -23,7 +23,7 @@ internal static class RoundProfile
         RoundMode mode = args.Length > 1 ? Enum.Parse<RoundMode>(args[1], ignoreCase: true) : RoundMode.Ai;
         int frames = args.Length > 2 ? int.Parse(args[2]) : 3600;
         int seed = args.Length > 3 ? int.Parse(args[3]) : 7;
-        int? rivals = args.Length > 4 ? int.Parse(args[4]) : null;
+        int? rivals = args.Length > 4 && int.TryParse(args[4], out int scaled) ? scaled : null;
         bool timeOnly = args.Contains("--time-only");
 
         using var runtime = new EngineRuntime(new RuntimeOptions
@@ -49,6 +49,9 @@ internal static class RoundProfile
         double totalMs = 0;
         long startBytes = 0;
         var allocatingFrames = new List<(int Frame, long Bytes)>(MaxListedFrames);
+        var frameTimes = new List<double>(frames);
+        var stagesBefore = new long[FrameProfiler.StageTicks.Length];
+        var slowest = new SlowestFrames(MaxListedFrames / 2);
 
         // On from the start, so that the profiler's own tables have grown before the measured frames.
         FrameProfiler.Enabled = !timeOnly;
@@ -60,13 +63,17 @@ internal static class RoundProfile
                 startBytes = GC.GetAllocatedBytesForCurrentThread();
             }
 
+            FrameProfiler.StageTicks.CopyTo(stagesBefore, 0);
             long start = Stopwatch.GetTimestamp();
             long frameStartBytes = GC.GetAllocatedBytesForCurrentThread();
             runtime.RunFrame(frameSeconds);
             long frameBytes = GC.GetAllocatedBytesForCurrentThread() - frameStartBytes;
             if (i >= WarmUpFrames)
             {
-                totalMs += Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+                double frameMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+                totalMs += frameMs;
+                frameTimes.Add(frameMs);
+                slowest.Keep(Time.frameCount, frameMs, stagesBefore, FrameProfiler.StageTicks);
                 if (frameBytes > 0 && allocatingFrames.Count < MaxListedFrames)
                 {
                     allocatingFrames.Add((Time.frameCount, frameBytes));
@@ -78,7 +85,8 @@ internal static class RoundProfile
         long bytes = GC.GetAllocatedBytesForCurrentThread() - startBytes;
         FrameProfiler.Enabled = false;
         Console.WriteLine($"mode {mode}, rivals {rivals?.ToString() ?? "default"}, {measured} frames measured");
-        Console.WriteLine($"frame mean {totalMs / measured:F4} ms, allocated {(double)bytes / measured:F1} B/frame (profiler {(timeOnly ? "off" : "on")})");
+        frameTimes.Sort();
+        Console.WriteLine($"frame mean {totalMs / measured:F4} ms, p99 {frameTimes[(int)(0.99 * (frameTimes.Count - 1))]:F4} ms, allocated {(double)bytes / measured:F1} B/frame (profiler {(timeOnly ? "off" : "on")})");
         foreach ((int frame, long frameBytes) in allocatingFrames)
         {
             Console.WriteLine($"  frame {frame} allocated {frameBytes} B");
@@ -96,10 +104,12 @@ internal static class RoundProfile
             Console.WriteLine($"  {stage,-18} {FrameProfiler.StageTicks[(int)stage] * msPerTick,8:F4} ms  {(double)stageBytes / measured,8:F1} B  ({stageBytes} B in all)");
         }
 
-        foreach (KeyValuePair<Type, long> entry in FrameProfiler.BehaviourTicks.OrderByDescending(e => e.Value).Take(12))
+        foreach (KeyValuePair<(Type Type, string Callback), long> entry in FrameProfiler.BehaviourTicks.OrderByDescending(e => e.Value).Take(12))
         {
-            Console.WriteLine($"  behaviour {entry.Key.Name,-24} {entry.Value * msPerTick,8:F4} ms");
+            Console.WriteLine($"  behaviour {entry.Key.Type.Name + "." + entry.Key.Callback,-34} {entry.Value * msPerTick,8:F4} ms");
         }
+
+        slowest.Print();
 
         foreach (KeyValuePair<(Type Type, string Callback), long> entry in FrameProfiler.BehaviourBytes.Where(e => e.Value > 0).OrderByDescending(e => e.Value).Take(12))
         {

@@ -16,6 +16,10 @@ internal static class WorkloadStats
         GameManagerArena.isBattleMode = mode == RoundMode.Battle;
         GameScenes.RegisterAll();
         SceneManager.LoadImmediately(GameScenes.GameScene);
+        if (args.Length > 4 && Population.instance is { } population)
+        {
+            population.ScaleField(int.Parse(args[4]));
+        }
         Input.SetAxis("Horizontal", 0f);
         Input.SetAxis("Vertical", 0f);
         World world = runtime.World;
@@ -32,7 +36,25 @@ internal static class WorkloadStats
             if (!measuring) return;
             steps++;
             ColliderRegistry reg = physics.Registry;
+            if (Environment.GetEnvironmentVariable("STATS_FRAMES") is { } range && Time.frameCount >= int.Parse(range.Split('-')[0]) && Time.frameCount <= int.Parse(range.Split('-')[1]))
+            {
+                int bigCells = 0;
+                for (int q = 0; q < physics.Grid.LargeProxies.Count; q++) { ref ColliderProxy lp = ref reg.Proxies[physics.Grid.LargeProxies[q]]; bigCells += (lp.CellX1 - lp.CellX0 + 1) * (lp.CellZ1 - lp.CellZ0 + 1); }
+                Console.WriteLine($"frame {Time.frameCount}: proxies {reg.Count}, listeners {reg.Listeners.Length}, large {physics.Grid.LargeProxies.Count} ({bigCells} cells), entries {physics.Grid.EntryCount}, buckets {physics.Grid.BucketCount}, contacts {physics.Contacts.Count}");
+            }
             proxies += reg.Count;
+            for (int q = 0; q < reg.Count; q++)
+            {
+                ref ColliderProxy pq = ref reg.Proxies[q];
+                if (pq.Collider is not null && !pq.IsLarge && (pq.CellZ0 < -40 || pq.CellZ1 > 40 || pq.CellX0 < -80 || pq.CellX1 > 80) && Time.frameCount < 400)
+                {
+                    Console.WriteLine($"frame {Time.frameCount}: far {pq.Collider.name} of {pq.Root.name} at {pq.Shape.X},{pq.Shape.Z} r {pq.Shape.HalfX}");
+                }
+            }
+
+            int held = 0;
+            for (int c = 0; c < physics.Grid.CellCount; c++) held += physics.Grid.CellAt(c, out _).Length;
+            if (held != physics.Grid.EntryCount && steps % 100 == 1) Console.WriteLine($"frame {Time.frameCount}: cells hold {held}, figures say {physics.Grid.EntryCount}");
             listeners += reg.Listeners.Length;
             large += physics.Grid.LargeProxies.Count;
             entries += physics.Grid.EntryCount;
@@ -65,6 +87,7 @@ internal static class WorkloadStats
         Console.WriteLine($"steps {steps}: proxies {proxies / steps:F0}, listeners {listeners / steps:F0}, large {large / steps:F1}, entries {entries / steps:F0}, contacts {contacts / steps:F0}, cell changes {cellChanged / steps:F1}, shape changes {shapeChanged / steps:F1}");
         foreach (var e in kindCount.OrderBy(e => e.Key)) Console.WriteLine($"  {e.Key,-40} {e.Value / steps,10:F1}");
         foreach (var e in pairKinds.OrderByDescending(e => e.Value)) Console.WriteLine($"  pair {e.Key,-40} {e.Value / steps,10:F1}");
+        Console.WriteLine(physics.Grid.Describe());
         Console.WriteLine($"renderers {world.GetSystem<RenderRegistry>().Renderers.Count}");
         return 0;
     }

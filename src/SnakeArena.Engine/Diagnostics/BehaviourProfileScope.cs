@@ -2,7 +2,7 @@ namespace SnakeArena.Engine.Diagnostics;
 
 /// <summary>
 /// The time and main-thread allocation of one behaviour callback, from
-/// <see cref="FrameProfiler.MeasureBehaviour"/> until the scope ends, added to the behaviour's type.
+/// <see cref="FrameProfiler.MeasureBehaviour"/> until the scope ends, added to the behaviour's type and callback.
 /// </summary>
 internal readonly ref struct BehaviourProfileScope
 {
@@ -27,7 +27,7 @@ internal readonly ref struct BehaviourProfileScope
         }
 
         Type type = behaviour.GetType();
-        FrameProfiler.AddBehaviour(type, startTicks);
+        FrameProfiler.AddBehaviour(type, callback, startTicks);
         FrameProfiler.AddBehaviourBytes(type, callback, startBytes);
     }
 }

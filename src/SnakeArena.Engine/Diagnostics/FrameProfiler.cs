@@ -17,8 +17,8 @@ public static class FrameProfiler
     /// <summary>Bytes allocated on the main thread per stage since the last <see cref="Reset"/>.</summary>
     public static readonly long[] StageBytes = new long[StageCount];
 
-    /// <summary>Ticks per behaviour type (Update, LateUpdate, FixedUpdate and trigger callbacks together).</summary>
-    public static readonly Dictionary<Type, long> BehaviourTicks = [];
+    /// <summary>Ticks per behaviour type and callback name (a callback that calls into other behaviours counts their time too).</summary>
+    public static readonly Dictionary<(Type Type, string Callback), long> BehaviourTicks = [];
 
     /// <summary>Main-thread bytes per behaviour type and callback name, to trace allocations to their caller.</summary>
     public static readonly Dictionary<(Type Type, string Callback), long> BehaviourBytes = [];
@@ -55,10 +55,10 @@ public static class FrameProfiler
         StageBytes[(int)stage] += GC.GetAllocatedBytesForCurrentThread() - startBytes;
     }
 
-    internal static void AddBehaviour(Type type, long startTicks)
+    internal static void AddBehaviour(Type type, string callback, long startTicks)
     {
         long spent = Stopwatch.GetTimestamp() - startTicks;
-        BehaviourTicks[type] = BehaviourTicks.GetValueOrDefault(type) + spent;
+        BehaviourTicks[(type, callback)] = BehaviourTicks.GetValueOrDefault((type, callback)) + spent;
     }
 
     internal static void AddBehaviourBytes(Type type, string callback, long startBytes)

@@ -1,42 +1,52 @@
 namespace SnakeArena.Engine.Physics;
 
 /// <summary>
-/// A uniform grid over the ground plane: which colliders cover which cell. It is rebuilt only when
-/// some collider changed cells or joined, by a counting sort into a bucket per cell of the field
-/// (or hashed buckets when something strays far out), with no allocation once warm. Colliders that
-/// cover too many cells are kept apart as large ones and tested against everything instead.
+/// A uniform grid over the ground plane: which colliders cover which cell. It is kept up to date
+/// in place: only a collider that changed cells (or root, layer or listening, or slot) has its
+/// entries moved, so a step in which a few hundred of thousands of colliders cross a cell border
+/// costs a few hundred moves. Each cell lists its colliders from the highest proxy slot down,
+/// exactly the order a rebuild by counting sort would give, so walks find pairs in the same order
+/// whatever happened before. Cells inside a rectangle laid out around the field (with room to spare)
+/// have a slot each; a collider that strays far out lands in cells kept by key. Colliders that cover too many cells
+/// are kept apart as large ones and tested against everything instead.
 /// </summary>
 internal sealed class ColliderGrid
 {
     public const float DefaultCellSize = 8f;
 
     /// <summary>A collider covering more cells than this is tested against all others instead.</summary>
-    private const int MaxCellsPerCollider = 64;
+    public const int MaxCellsPerCollider = 64;
 
-    // While the binned colliders fit in a rectangle of cells not much larger than the hashed table
-    // would be (a bounded arena always does), every cell has a bucket of its own: no walk passes
-    // over another cell's entries. A collider far outside the arena falls back to hashing.
+    // The figures a bucket-per-cell rebuild would have reported: queries choose between walking
+    // cells and scanning colliders by them, so they stay exactly what they were.
     private const int DenseCellsPerHashedBucket = 4;
     private const int MaxDenseCells = 1 << 20;
+
+    // The slotted rectangle is laid out with this many cells to spare on a side, at least, and as
+    // many again as it is wide and deep: bodies that hang out of the field and the food of their
+    // deaths stay inside it, and play never lays it out again.
+    private const int GrowthMargin = 16;
 
     private float cellSize = DefaultCellSize;
     private float inverseCellSize = 1f / DefaultCellSize;
 
-    // Proxies [0, binnedCount) are in the grid; later ones joined since the last rebuild.
-    private int binnedCount;
-    private bool dirty = true;
+    // Cells of the rectangle [originX, originX + width) x [originZ, originZ + height), row by row in z.
+    private CellBlock[] cells = [];
+    private int originX;
+    private int originZ;
+    private int width;
+    private int height;
 
-    // The entries sorted by bucket; bucket b holds entries [bucketStart[b], bucketStart[b + 1]).
-    // Bucket bucketCount is always empty: cells outside a dense grid's rectangle map to it.
-    private int[] bucketStart = new int[18];
-    private int bucketCount = 16;
-    private int bucketMask = 15;
-    private int denseOriginX;
-    private int denseOriginZ;
-    private int denseWidth;
-    private int denseHeight;
-    private GridEntry[] entries = new GridEntry[256];
-    private int entryCount;
+    // Cells outside the rectangle, by key.
+    private readonly Dictionary<long, int> farCellIndex = new(256);
+    private CellBlock[] farCells = new CellBlock[256];
+    private long[] farCellKeys = new long[256];
+    private int farCellCount;
+
+    // Every cell's entries live in one pool, a block per cell; blocks that a cell outgrew wait in
+    // a free list per size to be handed to another cell.
+    private readonly CellPool pool = new();
+
     private readonly List<int> largeProxies = new(16);
 
     /// <summary>Edge of a cell in world units.</summary>
@@ -47,51 +57,41 @@ internal sealed class ColliderGrid
         {
             cellSize = value;
             inverseCellSize = 1f / value;
-            dirty = true;
         }
     }
 
-    /// <summary>Proxies below this slot were binned by the last rebuild; later ones joined since.</summary>
-    public int BinnedCount => binnedCount;
+    /// <summary>Proxies below this slot were binned by the last refresh; later ones joined since.</summary>
+    public int BinnedCount { get; private set; }
 
-    public bool IsDirty => dirty;
+    /// <summary>Entries over all cells, as of the last refresh.</summary>
+    public int EntryCount { get; private set; }
 
-    public int EntryCount => entryCount;
+    /// <summary>
+    /// The cells of the rectangle the binned colliders cover, or a power of two at least the
+    /// entry count when that rectangle would be much larger: the size a query compares its cell
+    /// count with before walking them.
+    /// </summary>
+    public int BucketCount { get; private set; } = 16;
 
-    public int BucketCount => bucketCount;
-
-    /// <summary>The slots of the large colliders, as of the last rebuild.</summary>
+    /// <summary>The slots of the large colliders, in slot order, as of the last refresh.</summary>
     public List<int> LargeProxies => largeProxies;
 
-    public void MarkDirty() => dirty = true;
+    public string Describe() => $"{pool.Describe()}, rectangle {width}x{height}, far {farCellCount}";
 
-    public void EnsureCapacity(int cells)
-    {
-        if (entries.Length < cells)
-        {
-            Array.Resize(ref entries, cells);
-        }
-
-        int buckets = 16;
-        while (buckets < cells)
-        {
-            buckets <<= 1;
-        }
-
-        if (bucketStart.Length < buckets + 2)
-        {
-            // Same content, more room: PrepareBuckets clears what it uses.
-            Array.Resize(ref bucketStart, buckets + 2);
-        }
-    }
+    /// <summary>Room for <paramref name="entries"/> entries however they spread: a cell in use holds a block of at least four.</summary>
+    public void EnsureCapacity(int entries) => pool.EnsureCapacity(entries * 4);
 
     public void Clear()
     {
-        binnedCount = 0;
-        entryCount = 0;
+        BinnedCount = 0;
+        EntryCount = 0;
+        BucketCount = 16;
         largeProxies.Clear();
-        Array.Clear(bucketStart);
-        dirty = true;
+        Array.Clear(cells);
+        Array.Clear(farCells, 0, farCellCount);
+        farCellIndex.Clear();
+        farCellCount = 0;
+        pool.Clear();
     }
 
     public int CellOf(float coordinate)
@@ -114,181 +114,230 @@ internal sealed class ColliderGrid
         return CellKey(x, z) == cell;
     }
 
-    /// <summary>The entries of one cell, in bucket order.</summary>
+    /// <summary>The entries of one cell, highest proxy slot first.</summary>
     public CellWalk Walk(int x, int z)
     {
-        int bucket = BucketOf(x, z);
-        return new CellWalk(entries, CellKey(x, z), bucketStart[bucket], bucketStart[bucket + 1]);
+        int dx = x - originX;
+        int dz = z - originZ;
+        if ((uint)dx < (uint)width && (uint)dz < (uint)height)
+        {
+            CellBlock block = cells[(dz * width) + dx];
+            return new CellWalk(pool.Entries(block), CellKey(x, z));
+        }
+
+        return farCellCount != 0 && farCellIndex.TryGetValue(CellKey(x, z), out int far)
+            ? new CellWalk(pool.Entries(farCells[far]), CellKey(x, z))
+            : new CellWalk(default, CellKey(x, z));
     }
 
-    /// <summary>The entries of bucket <paramref name="bucket"/>: the range [start, end) of <see cref="Entries"/>.</summary>
-    public (int Start, int End) BucketRange(int bucket) => (bucketStart[bucket], bucketStart[bucket + 1]);
+    /// <summary>Every cell that holds entries, for the rare question that needs them all.</summary>
+    public int CellCount => cells.Length + farCellCount;
 
-    public GridEntry[] Entries => entries;
+    /// <summary>Cell <paramref name="index"/> of <see cref="CellCount"/>: its entries and its key.</summary>
+    public ReadOnlySpan<GridEntry> CellAt(int index, out long key)
+    {
+        if (index < cells.Length)
+        {
+            key = CellKey(originX + (index % width), originZ + (index / width));
+            return pool.Entries(cells[index]);
+        }
 
-    /// <summary>Stores the shape and the cells it covers; a change of cells marks the grid for a rebuild.</summary>
-    public void UpdateShape(ref ColliderProxy p, in GroundShape shape)
+        key = farCellKeys[index - cells.Length];
+        return pool.Entries(farCells[index - cells.Length]);
+    }
+
+    /// <summary>
+    /// Stores the shape; when the cells it covers changed, the proxy's entries leave their old
+    /// cells at once and <see cref="ColliderProxy.Binned"/> is cleared, to be filed by <see cref="Bin"/>.
+    /// </summary>
+    public void UpdateShape(ref ColliderProxy p, int index, in GroundShape shape)
     {
         p.Shape = shape;
         int x0 = CellOf(shape.MinX);
         int z0 = CellOf(shape.MinZ);
         int x1 = CellOf(shape.MaxX);
         int z1 = CellOf(shape.MaxZ);
-        if (x0 == p.CellX0 && z0 == p.CellZ0 && x1 == p.CellX1 && z1 == p.CellZ1)
+        if (p.Binned && x0 == p.CellX0 && z0 == p.CellZ0 && x1 == p.CellX1 && z1 == p.CellZ1)
         {
             return;
         }
 
+        Unbin(ref p, index);
         p.CellX0 = x0;
         p.CellZ0 = z0;
         p.CellX1 = x1;
         p.CellZ1 = z1;
-        long cells = ((long)x1 - x0 + 1) * ((long)z1 - z0 + 1);
-        p.IsLarge = cells > MaxCellsPerCollider;
-        dirty = true;
+        long covered = ((long)x1 - x0 + 1) * ((long)z1 - z0 + 1);
+        p.IsLarge = covered > MaxCellsPerCollider;
     }
 
-    public void Rebuild(ColliderProxy[] proxies, int proxyCount)
+    /// <summary>Puts the proxy's entries into the cells it covers (a large one has none).</summary>
+    public void Bin(ref ColliderProxy p, int index)
     {
-        dirty = false;
-        binnedCount = proxyCount;
-        largeProxies.Clear();
-        int total = 0;
-        int minX = int.MaxValue, minZ = int.MaxValue, maxX = int.MinValue, maxZ = int.MinValue;
-        for (int i = 0; i < proxyCount; i++)
-        {
-            ref ColliderProxy p = ref proxies[i];
-            if (p.IsLarge)
-            {
-                largeProxies.Add(i);
-                continue;
-            }
-
-            total += (p.CellX1 - p.CellX0 + 1) * (p.CellZ1 - p.CellZ0 + 1);
-            minX = Math.Min(minX, p.CellX0);
-            minZ = Math.Min(minZ, p.CellZ0);
-            maxX = Math.Max(maxX, p.CellX1);
-            maxZ = Math.Max(maxZ, p.CellZ1);
-        }
-
-        PrepareBuckets(total, minX, minZ, maxX, maxZ);
-        CountEntries(proxies, proxyCount);
-        for (int b = 1; b < bucketCount; b++)
-        {
-            bucketStart[b] += bucketStart[b - 1];
-        }
-
-        bucketStart[bucketCount] = total;
-        bucketStart[bucketCount + 1] = total;
-
-        // Filling from each bucket's end leaves bucketStart[b] at the bucket's first entry.
-        for (int i = 0; i < proxyCount; i++)
-        {
-            ref ColliderProxy p = ref proxies[i];
-            if (p.IsLarge)
-            {
-                continue;
-            }
-
-            bool spansOneCell = p.SpansOneCell;
-            for (int x = p.CellX0; x <= p.CellX1; x++)
-            {
-                for (int z = p.CellZ0; z <= p.CellZ1; z++)
-                {
-                    int slot = --bucketStart[BucketOf(x, z)];
-                    entries[slot].Set(CellKey(x, z), p.RootId, i, p.Layer, p.Listens, spansOneCell);
-                }
-            }
-        }
-
-        MarkSameRootRuns(total);
-
-        entryCount = total;
-    }
-
-    private int BucketOf(int x, int z)
-    {
-        if (denseWidth == 0)
-        {
-            return unchecked((x * 73856093) ^ (z * 19349663)) & bucketMask;
-        }
-
-        int dx = x - denseOriginX;
-        int dz = z - denseOriginZ;
-        return (uint)dx < (uint)denseWidth && (uint)dz < (uint)denseHeight ? (dz * denseWidth) + dx : bucketCount;
-    }
-
-    /// <summary>
-    /// Gives every entry the end of its run of entries in the same cell under the same root, from
-    /// the back in one sequential pass. Two neighbouring entries of one cell are always in that
-    /// cell's bucket, so a run never crosses into another bucket.
-    /// </summary>
-    private void MarkSameRootRuns(int total)
-    {
-        if (total == 0)
+        p.Binned = true;
+        if (p.IsLarge)
         {
             return;
         }
 
-        entries[total - 1].RunEnd = total;
-        for (int e = total - 2; e >= 0; e--)
+        GridEntry entry = GridEntry.For(p.RootId, index, p.Layer, p.Listens, p.SpansOneCell);
+        for (int x = p.CellX0; x <= p.CellX1; x++)
         {
-            ref GridEntry entry = ref entries[e];
-            ref GridEntry next = ref entries[e + 1];
-            entry.RunEnd = next.Cell == entry.Cell && next.RootId == entry.RootId ? next.RunEnd : e + 1;
+            for (int z = p.CellZ0; z <= p.CellZ1; z++)
+            {
+                pool.Insert(ref BlockOf(x, z), entry);
+            }
         }
     }
 
-    private void PrepareBuckets(int total, int minX, int minZ, int maxX, int maxZ)
+    /// <summary>Takes the proxy's entries, filed under slot <paramref name="index"/>, out of its cells.</summary>
+    public void Unbin(ref ColliderProxy p, int index)
     {
+        if (!p.Binned)
+        {
+            return;
+        }
+
+        p.Binned = false;
+        if (p.IsLarge)
+        {
+            return;
+        }
+
+        for (int x = p.CellX0; x <= p.CellX1; x++)
+        {
+            for (int z = p.CellZ0; z <= p.CellZ1; z++)
+            {
+                pool.Remove(ref BlockOf(x, z), index);
+            }
+        }
+    }
+
+    /// <summary>
+    /// The figures of the binned set after a refresh of <paramref name="proxyCount"/> proxies:
+    /// <paramref name="entries"/> entries over the rectangle of cells from (minX, minZ) to (maxX, maxZ).
+    /// </summary>
+    public void SetFigures(int proxyCount, int entries, int minX, int minZ, int maxX, int maxZ)
+    {
+        BinnedCount = proxyCount;
+        EntryCount = entries;
         int hashed = 16;
-        while (hashed < total)
+        while (hashed < entries)
         {
             hashed <<= 1;
         }
 
-        long denseCells = total == 0 ? 0 : ((long)maxX - minX + 1) * ((long)maxZ - minZ + 1);
-        bool dense = total > 0 && denseCells <= Math.Min((long)hashed * DenseCellsPerHashedBucket, MaxDenseCells);
-        int buckets = dense ? (int)denseCells : hashed;
-        if (bucketStart.Length < buckets + 2)
+        long denseCells = entries == 0 ? 0 : ((long)maxX - minX + 1) * ((long)maxZ - minZ + 1);
+        bool dense = entries > 0 && denseCells <= Math.Min((long)hashed * DenseCellsPerHashedBucket, MaxDenseCells);
+        BucketCount = dense ? (int)denseCells : hashed;
+        if (entries > 0)
         {
-            bucketStart = new int[Math.Max(buckets + 2, bucketStart.Length * 2)];
-        }
-        else
-        {
-            Array.Clear(bucketStart, 0, buckets + 2);
-        }
-
-        bucketCount = buckets;
-        bucketMask = hashed - 1;
-        denseOriginX = minX;
-        denseOriginZ = minZ;
-        denseWidth = dense ? maxX - minX + 1 : 0;
-        denseHeight = dense ? maxZ - minZ + 1 : 0;
-        if (entries.Length < total)
-        {
-            entries = new GridEntry[Math.Max(total, entries.Length * 2)];
+            CoverAtOnce(minX, minZ, maxX, maxZ);
         }
     }
 
-    private void CountEntries(ColliderProxy[] proxies, int proxyCount)
+    /// <summary>
+    /// Makes the slotted rectangle cover the binned colliders' cells with room to spare, in one
+    /// go, before they are filed: the field's first step lays it out for the whole round.
+    /// </summary>
+    private void CoverAtOnce(int minX, int minZ, int maxX, int maxZ)
     {
-        // Counts per bucket; the running sum then gives each bucket's end.
-        for (int i = 0; i < proxyCount; i++)
+        if (width > 0 && minX >= originX && minZ >= originZ && maxX < originX + width && maxZ < originZ + height)
         {
-            ref ColliderProxy p = ref proxies[i];
-            if (p.IsLarge)
+            return;
+        }
+
+        long x0 = Math.Min(minX, width > 0 ? originX : minX), z0 = Math.Min(minZ, width > 0 ? originZ : minZ);
+        long x1 = Math.Max(maxX, width > 0 ? originX + width - 1L : maxX), z1 = Math.Max(maxZ, width > 0 ? originZ + height - 1L : maxZ);
+        long marginX = Math.Max(GrowthMargin, x1 - x0 + 1), marginZ = Math.Max(GrowthMargin, z1 - z0 + 1);
+        x0 -= marginX;
+        z0 -= marginZ;
+        x1 += marginX;
+        z1 += marginZ;
+        if ((x1 - x0 + 1) * (z1 - z0 + 1) <= MaxDenseCells)
+        {
+            Relayout((int)x0, (int)z0, (int)(x1 - x0 + 1), (int)(z1 - z0 + 1));
+        }
+    }
+
+    private ref CellBlock BlockOf(int x, int z)
+    {
+        int dx = x - originX;
+        int dz = z - originZ;
+        if ((uint)dx >= (uint)width || (uint)dz >= (uint)height)
+        {
+            return ref FarBlockOf(x, z);
+        }
+
+        return ref cells[(dz * width) + dx];
+    }
+
+    private ref CellBlock FarBlockOf(int x, int z)
+    {
+        long key = CellKey(x, z);
+        if (!farCellIndex.TryGetValue(key, out int index))
+        {
+            if (farCellCount == farCells.Length)
             {
-                continue;
+                Array.Resize(ref farCells, farCells.Length * 2);
+                Array.Resize(ref farCellKeys, farCellKeys.Length * 2);
             }
 
-            for (int x = p.CellX0; x <= p.CellX1; x++)
+            index = farCellCount++;
+            farCellKeys[index] = key;
+            farCellIndex.Add(key, index);
+        }
+
+        return ref farCells[index];
+    }
+
+    private void Relayout(int newOriginX, int newOriginZ, int newWidth, int newHeight)
+    {
+        var grown = new CellBlock[newWidth * newHeight];
+        for (int dz = 0; dz < height; dz++)
+        {
+            Array.Copy(cells, dz * width, grown, ((dz + originZ - newOriginZ) * newWidth) + (originX - newOriginX), width);
+        }
+
+        cells = grown;
+        originX = newOriginX;
+        originZ = newOriginZ;
+        width = newWidth;
+        height = newHeight;
+        if (farCellCount > 0)
+        {
+            TakeInFarCells();
+        }
+    }
+
+    /// <summary>Cells kept by key that the grown rectangle now covers move into their slots.</summary>
+    private void TakeInFarCells()
+    {
+        var keep = new List<(long Key, CellBlock Block)>(farCellCount);
+        foreach (KeyValuePair<long, int> far in farCellIndex)
+        {
+            int x = (int)(far.Key >> 32);
+            int z = (int)(uint)far.Key;
+            int dx = x - originX;
+            int dz = z - originZ;
+            if ((uint)dx < (uint)width && (uint)dz < (uint)height)
             {
-                for (int z = p.CellZ0; z <= p.CellZ1; z++)
-                {
-                    bucketStart[BucketOf(x, z)]++;
-                }
+                cells[(dz * width) + dx] = farCells[far.Value];
             }
+            else
+            {
+                keep.Add((far.Key, farCells[far.Value]));
+            }
+        }
+
+        farCellIndex.Clear();
+        Array.Clear(farCells, 0, farCellCount);
+        farCellCount = 0;
+        foreach ((long key, CellBlock block) in keep)
+        {
+            farCells[farCellCount] = block;
+            farCellKeys[farCellCount] = key;
+            farCellIndex.Add(key, farCellCount++);
         }
     }
 }

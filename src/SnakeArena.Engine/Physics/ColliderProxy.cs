@@ -51,5 +51,8 @@ internal struct ColliderProxy
     /// <summary>Covers more cells than is worth binning: tested against everything instead.</summary>
     public bool IsLarge;
 
+    /// <summary>The grid holds the proxy's entries under its slot and cells (a large one counts as held with none).</summary>
+    public bool Binned;
+
     public readonly bool SpansOneCell => CellX0 == CellX1 && CellZ0 == CellZ1;
 }

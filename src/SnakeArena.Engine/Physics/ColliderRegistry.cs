@@ -6,8 +6,9 @@ namespace SnakeArena.Engine.Physics;
 /// <summary>
 /// The registered colliders, one proxy each, and the first stage of a step: slots of colliders
 /// that left are reclaimed, then every collider's transform is read and only those whose position,
-/// rotation, scale or shape changed get their shape and cells recomputed. A change the grid's
-/// entries depend on (cells, root, layer, listening) marks the grid for a rebuild.
+/// rotation, scale or shape changed get their shape and cells recomputed. A collider whose grid
+/// entries no longer fit (other cells, root, layer, listening, slot) leaves the grid at once and
+/// waits in <see cref="PendingBins"/> for the grid stage to put it back.
 /// </summary>
 internal sealed class ColliderRegistry(ColliderGrid grid)
 {
@@ -22,6 +23,10 @@ internal sealed class ColliderRegistry(ColliderGrid grid)
     private int[] listeners = new int[256];
     private int listenerCount;
 
+    // Slots whose entries left the grid during the refresh and go back in at the grid stage.
+    private int[] pendingBins = new int[256];
+    private int pendingCount;
+
     /// <summary>The proxies, live ones and holes, in [0, <see cref="Count"/>); the array may be replaced by a registration.</summary>
     public ColliderProxy[] Proxies => proxies;
 
@@ -34,6 +39,9 @@ internal sealed class ColliderRegistry(ColliderGrid grid)
     /// <summary>The slots of the binned listeners, as of the last refresh.</summary>
     public ReadOnlySpan<int> Listeners => listeners.AsSpan(0, listenerCount);
 
+    /// <summary>Slots to put into the grid (again) after the last refresh.</summary>
+    public ReadOnlySpan<int> PendingBins => pendingBins.AsSpan(0, pendingCount);
+
     public void EnsureCapacity(int colliders)
     {
         if (proxies.Length < colliders)
@@ -44,6 +52,11 @@ internal sealed class ColliderRegistry(ColliderGrid grid)
         if (listeners.Length < colliders)
         {
             listeners = new int[colliders];
+        }
+
+        if (pendingBins.Length < colliders)
+        {
+            pendingBins = new int[colliders];
         }
 
         if (deadSlots.Length < colliders)
@@ -69,6 +82,7 @@ internal sealed class ColliderRegistry(ColliderGrid grid)
         proxyCount = 0;
         deadCount = 0;
         listenerCount = 0;
+        pendingCount = 0;
     }
 
     /// <summary>Every shape is computed afresh at the next refresh (the cells changed size).</summary>
@@ -108,7 +122,6 @@ internal sealed class ColliderRegistry(ColliderGrid grid)
         };
         collider.registeredIn = world;
         collider.proxyIndex = index;
-        grid.MarkDirty();
     }
 
     public void Remove(Collider collider)
@@ -121,7 +134,7 @@ internal sealed class ColliderRegistry(ColliderGrid grid)
             return;
         }
 
-        // Leave a hole so that the grid's indices stay valid for queries until the next step.
+        // Leave a hole so that the grid's entries stay valid for queries until the next step.
         proxies[index].Collider = null;
         if (deadCount == deadSlots.Length)
         {
@@ -156,16 +169,24 @@ internal sealed class ColliderRegistry(ColliderGrid grid)
         }
 
         // Highest hole first: everything above it is then alive, so the last slot can move in.
+        // The moved collider's entries are filed under its new slot, in their place in each cell.
         Span<int> holes = deadSlots.AsSpan(0, deadCount);
         holes.Sort();
         for (int h = holes.Length - 1; h >= 0; h--)
         {
             int hole = holes[h];
             int last = proxyCount - 1;
+            grid.Unbin(ref proxies[hole], hole);
             if (hole != last)
             {
+                bool wasBinned = proxies[last].Binned;
+                grid.Unbin(ref proxies[last], last);
                 proxies[hole] = proxies[last];
                 proxies[hole].Collider!.proxyIndex = hole;
+                if (wasBinned)
+                {
+                    grid.Bin(ref proxies[hole], hole);
+                }
             }
 
             proxies[last] = default;
@@ -173,7 +194,6 @@ internal sealed class ColliderRegistry(ColliderGrid grid)
         }
 
         deadCount = 0;
-        grid.MarkDirty();
     }
 
     // Shapes and cells.
@@ -183,9 +203,15 @@ internal sealed class ColliderRegistry(ColliderGrid grid)
         if (listeners.Length < proxyCount)
         {
             listeners = new int[Math.Max(proxyCount, listeners.Length * 2)];
+            pendingBins = new int[Math.Max(proxyCount, pendingBins.Length * 2)];
         }
 
         listenerCount = 0;
+        pendingCount = 0;
+        List<int> large = grid.LargeProxies;
+        large.Clear();
+        int entries = 0;
+        int minX = int.MaxValue, minZ = int.MaxValue, maxX = int.MinValue, maxZ = int.MinValue;
         int hierarchyVersion = Transform.HierarchyVersion;
         for (int i = 0; i < proxyCount; i++)
         {
@@ -193,13 +219,15 @@ internal sealed class ColliderRegistry(ColliderGrid grid)
             GameObject owner = p.Owner;
             Transform t = p.Transform;
 
-            // The grid's entries copy the root and the listener flag: a change of either re-bins.
+            // The grid's entries copy the root, the listener flag and the layer: a change of any
+            // takes them out, to be filed again.
+            bool refile = false;
             if (p.RootVersion != hierarchyVersion)
             {
                 Transform root = t.root;
                 if (!ReferenceEquals(root, p.Root))
                 {
-                    grid.MarkDirty();
+                    refile = true;
                     p.Root = root;
                     p.RootId = RootIdOf(root);
                 }
@@ -210,32 +238,63 @@ internal sealed class ColliderRegistry(ColliderGrid grid)
             if (p.ComponentsVersion != owner.componentsVersion)
             {
                 bool listens = HasTriggerListener(owner);
-                if (listens != p.Listens)
-                {
-                    grid.MarkDirty();
-                }
-
+                refile |= listens != p.Listens;
                 p.Listens = listens;
                 p.ComponentsVersion = owner.componentsVersion;
             }
 
-            // Grid entries carry the layer as well.
             if (p.Layer != owner.layer)
             {
                 p.Layer = owner.layer;
-                grid.MarkDirty();
+                refile = true;
+            }
+
+            if (refile)
+            {
+                grid.Unbin(ref p, i);
             }
 
             p.Refreshed = true;
-            RefreshShape(ref p, p.Collider!, t);
-            if (p.Listens && !p.IsLarge)
+            RefreshShape(ref p, i, p.Collider!, t);
+            if (!p.Binned)
+            {
+                pendingBins[pendingCount++] = i;
+            }
+
+            if (p.IsLarge)
+            {
+                large.Add(i);
+                continue;
+            }
+
+            if (p.Listens)
             {
                 listeners[listenerCount++] = i;
             }
+
+            entries += (p.CellX1 - p.CellX0 + 1) * (p.CellZ1 - p.CellZ0 + 1);
+            minX = Math.Min(minX, p.CellX0);
+            minZ = Math.Min(minZ, p.CellZ0);
+            maxX = Math.Max(maxX, p.CellX1);
+            maxZ = Math.Max(maxZ, p.CellZ1);
         }
+
+        grid.SetFigures(proxyCount, entries, minX, minZ, maxX, maxZ);
     }
 
-    private void RefreshShape(ref ColliderProxy p, Collider c, Transform t)
+    /// <summary>The grid stage: colliders that left the grid during the refresh are filed again.</summary>
+    public void FilePendingBins()
+    {
+        for (int n = 0; n < pendingCount; n++)
+        {
+            int i = pendingBins[n];
+            grid.Bin(ref proxies[i], i);
+        }
+
+        pendingCount = 0;
+    }
+
+    private void RefreshShape(ref ColliderProxy p, int index, Collider c, Transform t)
     {
         Vector3 position = t.position;
         Vector3 scale = t.lossyScale;
@@ -250,7 +309,7 @@ internal sealed class ColliderRegistry(ColliderGrid grid)
         p.LastScale = scale;
         p.LastRotation = rotation;
         p.ShapeStale = false;
-        grid.UpdateShape(ref p, c.ComputeShape());
+        grid.UpdateShape(ref p, index, c.ComputeShape());
     }
 
     /// <summary>The root's own number, so that grid entries compare roots without holding a reference.</summary>

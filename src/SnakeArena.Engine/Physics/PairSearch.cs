@@ -45,7 +45,7 @@ internal sealed class PairSearch(ColliderRegistry registry, ColliderGrid grid, C
         CellWalk walk = grid.Walk(x, z);
         while (walk.MoveNext())
         {
-            ref GridEntry entry = ref walk.Current;
+            ref readonly GridEntry entry = ref walk.Current;
 
             // The listener's own body (its own entry too): the same-root rule rejects the whole run.
             if (a.RootId == entry.RootId)

@@ -72,20 +72,17 @@ internal sealed class PhysicsQueries(ColliderRegistry registry, ColliderGrid gri
     public int CountSilentContacts()
     {
         ColliderProxy[] proxies = registry.Proxies;
-        GridEntry[] entries = grid.Entries;
         int found = 0;
-        for (int b = 0; b < grid.BucketCount; b++)
+        for (int c = 0; c < grid.CellCount; c++)
         {
-            (int start, int end) = grid.BucketRange(b);
-            for (int i = start; i < end - 1; i++)
+            ReadOnlySpan<GridEntry> cell = grid.CellAt(c, out long key);
+            for (int i = 0; i < cell.Length - 1; i++)
             {
-                long cell = entries[i].Cell;
-                ref ColliderProxy a = ref proxies[entries[i].Proxy];
-                for (int j = i + 1; j < end; j++)
+                ref ColliderProxy a = ref proxies[cell[i].Proxy];
+                for (int j = i + 1; j < cell.Length; j++)
                 {
-                    ref ColliderProxy other = ref proxies[entries[j].Proxy];
-                    if (entries[j].Cell != cell || a.Listens || other.Listens
-                        || (!a.SpansOneCell && !other.SpansOneCell && !grid.IsReportingCell(a.Shape, other.Shape, cell)))
+                    ref ColliderProxy other = ref proxies[cell[j].Proxy];
+                    if (a.Listens || other.Listens || (!a.SpansOneCell && !other.SpansOneCell && !grid.IsReportingCell(a.Shape, other.Shape, key)))
                     {
                         continue;
                     }

@@ -9,7 +9,8 @@ namespace SnakeArena.Engine.Physics;
 /// FixedUpdate) runs its stages in order, each kept by a class of its own:
 /// 1. <see cref="ColliderRegistry"/>: slots of colliders that left are reclaimed and the shapes of
 ///    the colliders that moved are read again;
-/// 2. <see cref="ColliderGrid"/>: rebuilt when some collider changed cells or joined;
+/// 2. <see cref="ColliderGrid"/>: the colliders that changed cells, root, layer or listening, or
+///    joined, are filed again (the rest of the grid stays as it is);
 /// 3. <see cref="PairSearch"/>: the pairs someone can hear are tested;
 /// 4. <see cref="ContactTracker"/>: the new contact set is compared with the last one and the
 ///    callbacks go out: exits, then enters, then stays, each to the behaviours of both sides.
@@ -103,7 +104,7 @@ public sealed class PhysicsWorld : IFrameSystem
 
         using (FrameProfiler.Measure(ProfileStage.PhysicsGrid))
         {
-            RebuildGridIfDirty();
+            registry.FilePendingBins();
         }
 
         using (FrameProfiler.Measure(ProfileStage.PhysicsPairs))
@@ -137,7 +138,7 @@ public sealed class PhysicsWorld : IFrameSystem
     {
         registry.ReclaimDeadSlots();
         registry.RefreshShapes();
-        RebuildGridIfDirty();
+        registry.FilePendingBins();
     }
 
     /// <summary>Forgets every collider and contact without callbacks (the world is being cleared).</summary>
@@ -156,12 +157,4 @@ public sealed class PhysicsWorld : IFrameSystem
 
     internal int OverlapCircle(float x, float z, float radius, Collider[] results, int layerMask)
         => queries.OverlapCircle(x, z, radius, results, layerMask);
-
-    private void RebuildGridIfDirty()
-    {
-        if (grid.IsDirty)
-        {
-            grid.Rebuild(registry.Proxies, registry.Count);
-        }
-    }
 }

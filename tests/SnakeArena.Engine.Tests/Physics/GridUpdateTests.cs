@@ -1,0 +1,148 @@
+using System.Numerics;
+using PhysicsApi = SnakeArena.Engine.Physics.Physics;
+
+namespace SnakeArena.Engine.Tests.Physics;
+
+/// <summary>
+/// The grid is updated in place, collider by collider, yet it must answer exactly as one built
+/// afresh from the colliders as they stand: each cell lists its colliders from the highest slot
+/// down, so queries (and pair searches) meet colliders cell by cell in that order, whatever moved,
+/// left or joined before.
+/// </summary>
+public sealed class GridUpdateTests : PhysicsTestBase
+{
+    private readonly Random random = new(5);
+    private readonly List<GameObject> roots = [];
+    private readonly List<SphereCollider> colliders = [];
+
+    [Fact]
+    public void Queries_meet_colliders_cell_by_cell_highest_slot_first_after_moves_departures_and_arrivals()
+    {
+        for (int r = 0; r < 10; r++)
+        {
+            roots.Add(new GameObject("root" + r));
+        }
+
+        for (int i = 0; i < 300; i++)
+        {
+            AddCircle("c" + i);
+        }
+
+        var buffer = new Collider[512];
+        for (int round = 0; round < 12; round++)
+        {
+            Step();
+            AssertCellsInSlotOrder();
+            for (int q = 0; q < 20; q++)
+            {
+                var centre = new Vector3(RandomCoordinate(), 0f, RandomCoordinate());
+                float radius = 0.5f + (float)(random.NextDouble() * 12.0);
+                int count = PhysicsApi.OverlapSphereNonAlloc(centre, radius, buffer, PhysicsApi.AllLayers);
+                Assert.Equal(ExpectedQueryOrder(centre, radius), Names(buffer, count));
+            }
+
+            Shake();
+        }
+    }
+
+    private void AddCircle(string name)
+    {
+        Transform parent = roots[random.Next(roots.Count)].transform;
+        colliders.Add(Circle(name, RandomCoordinate(), RandomCoordinate(), 0.2f + (float)(random.NextDouble() * 3.0), parent));
+    }
+
+    private float RandomCoordinate() => (float)(random.NextDouble() * 80.0) - 40f;
+
+    /// <summary>Moves a third of the colliders, switches some off and on, destroys some and makes new ones.</summary>
+    private void Shake()
+    {
+        for (int i = 0; i < colliders.Count; i += 3)
+        {
+            Transform t = colliders[i].transform;
+            t.position += new Vector3((float)(random.NextDouble() * 12.0) - 6f, 0f, (float)(random.NextDouble() * 12.0) - 6f);
+        }
+
+        for (int n = 0; n < 10; n++)
+        {
+            SphereCollider c = colliders[random.Next(colliders.Count)];
+            c.enabled = !c.enabled;
+        }
+
+        for (int n = 0; n < 5; n++)
+        {
+            int index = random.Next(colliders.Count);
+            World.DestroyImmediate(colliders[index].gameObject);
+            colliders.RemoveAt(index);
+            AddCircle("new" + colliders.Count + "_" + n);
+        }
+    }
+
+    /// <summary>The order a grid built afresh gives: cells x then z, each from the highest slot down, a shared pair in its reporting cell.</summary>
+    private List<string> ExpectedQueryOrder(Vector3 centre, float radius)
+    {
+        var expected = new List<string>();
+        float cell = World.Physics.CellSize;
+        int x0 = CellOf(centre.X - radius, cell), x1 = CellOf(centre.X + radius, cell);
+        int z0 = CellOf(centre.Z - radius, cell), z1 = CellOf(centre.Z + radius, cell);
+        List<SphereCollider> live = [.. colliders.Where(c => c.isActiveAndEnabled).OrderByDescending(c => c.proxyIndex)];
+        for (int x = x0; x <= x1; x++)
+        {
+            for (int z = z0; z <= z1; z++)
+            {
+                foreach (SphereCollider c in live)
+                {
+                    GroundShape b = c.ComputeShape();
+                    int cx0 = CellOf(b.MinX, cell), cx1 = CellOf(b.MaxX, cell), cz0 = CellOf(b.MinZ, cell), cz1 = CellOf(b.MaxZ, cell);
+                    if (x < cx0 || x > cx1 || z < cz0 || z > cz1 || !c.OverlapsCircle(centre, radius))
+                    {
+                        continue;
+                    }
+
+                    bool oneCell = cx0 == cx1 && cz0 == cz1;
+                    bool reportingCell = CellOf(MathF.Max(b.MinX, centre.X - radius), cell) == x && CellOf(MathF.Max(b.MinZ, centre.Z - radius), cell) == z;
+                    if (oneCell || reportingCell)
+                    {
+                        expected.Add(c.name);
+                    }
+                }
+            }
+        }
+
+        return expected;
+    }
+
+    /// <summary>Every cell holds each collider that covers it once, from the highest slot down, with the end of each same-root run.</summary>
+    private void AssertCellsInSlotOrder()
+    {
+        ColliderGrid grid = World.Physics.Grid;
+        var held = new Dictionary<int, int>();
+        for (int c = 0; c < grid.CellCount; c++)
+        {
+            ReadOnlySpan<GridEntry> entries = grid.CellAt(c, out _);
+            for (int e = 0; e < entries.Length; e++)
+            {
+                Assert.True(e == 0 || entries[e - 1].Proxy > entries[e].Proxy, "a cell lists its colliders from the highest slot down, each once");
+                int runEnd = e + 1;
+                while (runEnd < entries.Length && entries[runEnd].RootId == entries[e].RootId)
+                {
+                    runEnd++;
+                }
+
+                Assert.Equal(runEnd, entries[e].RunEnd);
+                held[entries[e].Proxy] = held.GetValueOrDefault(entries[e].Proxy) + 1;
+            }
+        }
+
+        foreach (SphereCollider c in colliders.Where(c => c.isActiveAndEnabled))
+        {
+            ref ColliderProxy p = ref World.Physics.Registry.Proxies[c.proxyIndex];
+            Assert.Equal((p.CellX1 - p.CellX0 + 1) * (p.CellZ1 - p.CellZ0 + 1), held.GetValueOrDefault(c.proxyIndex));
+        }
+
+        Assert.Equal(grid.EntryCount, held.Values.Sum());
+    }
+
+    private static int CellOf(float coordinate, float cellSize) => (int)MathF.Floor(coordinate / cellSize);
+
+    private static List<string> Names(Collider[] buffer, int count) => [.. buffer.Take(count).Select(c => c.name)];
+}
