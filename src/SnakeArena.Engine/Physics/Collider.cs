@@ -19,6 +19,14 @@ public abstract class Collider : Behaviour
     internal PhysicsWorld? registeredIn;
     internal int proxyIndex = -1;
 
+    // The behaviours on this object that hear trigger callbacks, read again when its components
+    // change: kept inside the collider (in an array only past a handful), since pooled objects
+    // first come to play in the middle of a round.
+    private TriggerHearerSlots hearerSlots;
+    private TriggerHearer[]? moreHearers;
+    private int hearerCount;
+    private int hearersVersion = -1;
+
     /// <summary>Kept for familiarity; every collider of this engine behaves as a trigger.</summary>
     public bool isTrigger { get; set; } = true;
 
@@ -64,6 +72,51 @@ public abstract class Collider : Behaviour
 
     /// <summary>The shape in world units, read from the transform as it is now.</summary>
     internal abstract GroundShape ComputeShape();
+
+    /// <summary>The behaviours on this collider's object that hear trigger callbacks, in component order.</summary>
+    internal ReadOnlySpan<TriggerHearer> Hearers
+    {
+        get
+        {
+            GameObject owner = gameObject;
+            if (hearersVersion != owner.componentsVersion)
+            {
+                FindHearers(owner);
+                hearersVersion = owner.componentsVersion;
+            }
+
+            return moreHearers is null ? ((ReadOnlySpan<TriggerHearer>)hearerSlots)[..hearerCount] : moreHearers.AsSpan(0, hearerCount);
+        }
+    }
+
+    private void FindHearers(GameObject owner)
+    {
+        IReadOnlyList<Component> components = owner.Components;
+        int count = 0;
+        for (int i = 0; i < components.Count; i++)
+        {
+            count += components[i] is Behaviour and ITriggerListener { HearsTriggers: true } ? 1 : 0;
+        }
+
+        Span<TriggerHearer> found = count <= TriggerHearerSlots.Capacity ? hearerSlots : (moreHearers = new TriggerHearer[count]);
+        if (count <= TriggerHearerSlots.Capacity)
+        {
+            moreHearers = null;
+        }
+
+        found.Clear();
+        hearerCount = 0;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Behaviour b && b is ITriggerListener { HearsTriggers: true } listener)
+            {
+                int phases = (listener.Hears(ContactPhase.Enter) ? 1 << (int)ContactPhase.Enter : 0)
+                    | (listener.Hears(ContactPhase.Stay) ? 1 << (int)ContactPhase.Stay : 0)
+                    | (listener.Hears(ContactPhase.Exit) ? 1 << (int)ContactPhase.Exit : 0);
+                found[hearerCount++] = new TriggerHearer(b, listener, phases);
+            }
+        }
+    }
 
     internal Vector3 WorldCentre()
     {

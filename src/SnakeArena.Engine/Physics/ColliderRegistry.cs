@@ -117,7 +117,7 @@ internal sealed class ColliderRegistry(ColliderGrid grid)
             Id = collider.id,
             Layer = owner.layer,
             ShapeStale = true,
-            Listens = HasTriggerListener(owner),
+            Listens = collider.Hearers.Length > 0,
             ComponentsVersion = owner.componentsVersion,
         };
         collider.registeredIn = world;
@@ -237,7 +237,7 @@ internal sealed class ColliderRegistry(ColliderGrid grid)
 
             if (p.ComponentsVersion != owner.componentsVersion)
             {
-                bool listens = HasTriggerListener(owner);
+                bool listens = p.Collider!.Hearers.Length > 0;
                 refile |= listens != p.Listens;
                 p.Listens = listens;
                 p.ComponentsVersion = owner.componentsVersion;
@@ -314,18 +314,4 @@ internal sealed class ColliderRegistry(ColliderGrid grid)
 
     /// <summary>The root's own number, so that grid entries compare roots without holding a reference.</summary>
     private static int RootIdOf(Transform root) => root.RootNumber;
-
-    private static bool HasTriggerListener(GameObject owner)
-    {
-        IReadOnlyList<Component> components = owner.Components;
-        for (int i = 0; i < components.Count; i++)
-        {
-            if (components[i] is ITriggerListener { HearsTriggers: true })
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
 }
