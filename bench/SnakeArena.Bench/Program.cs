@@ -2,14 +2,16 @@ using BenchmarkDotNet.Running;
 using SnakeArena.Bench;
 using SnakeArena.Bench.Baseline;
 
-// `profile MODE [FRAMES] [SEED] [RIVALS]` splits a headless round by stage (RoundProfile); anything
+// `profile MODE [FRAMES] [SEED] [RIVALS]` splits a headless round by stage (RoundProfile);
+// `baseline [MODE] [SEED] [FRAMES] [TURNS] [WINDOWS]` times the game beside the tight loop (BaselineComparison);
+// `workload [MODE] [FRAMES] [SEED] [RIVALS]` says what a physics step has to do (WorkloadStats); anything
 // else goes to the benchmark classes of this assembly: pick with --filter, e.g. --filter '*TriggerDetection*'.
 if (args.Length > 0 && args[0] == "baseline")
 {
     return BaselineComparison.Run(args);
 }
 
-if (args.Length > 0 && args[0] == "stats")
+if (args.Length > 0 && args[0] == "workload")
 {
     return WorkloadStats.Run(args);
 }

@@ -3,8 +3,16 @@ using SnakeArena.Game.Scenes;
 
 namespace SnakeArena.Bench;
 
+/// <summary>
+/// <c>workload [MODE] [FRAMES] [SEED] [RIVALS]</c>: what a physics step of the headless round has to
+/// do, averaged over the steps after the first second: colliders, listeners, large colliders, grid
+/// entries, contact pairs, colliders that moved or changed cells, and the same split by kind of
+/// collider and of pair. Slow (it looks at every collider every step); for reading, not timing.
+/// </summary>
 internal static class WorkloadStats
 {
+    private const int WarmUpFrames = 60;
+
     public static int Run(string[] args)
     {
         RoundMode mode = args.Length > 1 ? Enum.Parse<RoundMode>(args[1], ignoreCase: true) : RoundMode.Ai;
@@ -14,89 +22,98 @@ internal static class WorkloadStats
         GameManagerArena.isOfflineMode = true;
         GameManagerArena.isForceOfflineMode = mode == RoundMode.Online;
         GameManagerArena.isBattleMode = mode == RoundMode.Battle;
+        GameManagerArena.challengeModeType = mode == RoundMode.Challenge ? GameManagerArena.SurviveChallenge : 0;
         GameScenes.RegisterAll();
         SceneManager.LoadImmediately(GameScenes.GameScene);
         if (args.Length > 4 && Population.instance is { } population)
         {
             population.ScaleField(int.Parse(args[4]));
         }
+
         Input.SetAxis("Horizontal", 0f);
         Input.SetAxis("Vertical", 0f);
         World world = runtime.World;
         PhysicsWorld physics = world.Physics;
-        var kindCount = new Dictionary<string, double>();
-        var prevCells = new Dictionary<int, (int, int, int, int)>();
-        var prevPos = new Dictionary<int, (float, float)>();
-        long steps = 0;
-        double cellChanged = 0, shapeChanged = 0, entries = 0, contacts = 0, listeners = 0, large = 0, proxies = 0;
+        var kinds = new Dictionary<string, double>();
         var pairKinds = new Dictionary<string, double>();
+        var lastCells = new Dictionary<int, (int, int, int, int)>();
+        var lastPlace = new Dictionary<int, (float, float)>();
+        long steps = 0;
+        double colliders = 0, listeners = 0, large = 0, entries = 0, contacts = 0, cellChanges = 0, moves = 0;
         bool measuring = false;
         world.AddSystem(FrameStage.AfterPhysicsStep, () =>
         {
-            if (!measuring) return;
-            steps++;
-            ColliderRegistry reg = physics.Registry;
-            if (Environment.GetEnvironmentVariable("STATS_FRAMES") is { } range && Time.frameCount >= int.Parse(range.Split('-')[0]) && Time.frameCount <= int.Parse(range.Split('-')[1]))
+            if (!measuring)
             {
-                int bigCells = 0;
-                for (int q = 0; q < physics.Grid.LargeProxies.Count; q++) { ref ColliderProxy lp = ref reg.Proxies[physics.Grid.LargeProxies[q]]; bigCells += (lp.CellX1 - lp.CellX0 + 1) * (lp.CellZ1 - lp.CellZ0 + 1); }
-                Console.WriteLine($"frame {Time.frameCount}: proxies {reg.Count}, listeners {reg.Listeners.Length}, large {physics.Grid.LargeProxies.Count} ({bigCells} cells), entries {physics.Grid.EntryCount}, buckets {physics.Grid.BucketCount}, contacts {physics.Contacts.Count}");
-            }
-            proxies += reg.Count;
-            for (int q = 0; q < reg.Count; q++)
-            {
-                ref ColliderProxy pq = ref reg.Proxies[q];
-                if (pq.Collider is not null && !pq.IsLarge && (pq.CellZ0 < -40 || pq.CellZ1 > 40 || pq.CellX0 < -80 || pq.CellX1 > 80) && Time.frameCount < 400)
-                {
-                    Console.WriteLine($"frame {Time.frameCount}: far {pq.Collider.name} of {pq.Root.name} at {pq.Shape.X},{pq.Shape.Z} r {pq.Shape.HalfX}");
-                }
+                return;
             }
 
-            int held = 0;
-            for (int c = 0; c < physics.Grid.CellCount; c++) held += physics.Grid.CellAt(c, out _).Length;
-            if (held != physics.Grid.EntryCount && steps % 100 == 1) Console.WriteLine($"frame {Time.frameCount}: cells hold {held}, figures say {physics.Grid.EntryCount}");
-            listeners += reg.Listeners.Length;
+            steps++;
+            ColliderRegistry registry = physics.Registry;
+            colliders += registry.LiveCount;
+            listeners += registry.Listeners.Length;
             large += physics.Grid.LargeProxies.Count;
             entries += physics.Grid.EntryCount;
             contacts += physics.Contacts.Count;
-            for (int i = 0; i < reg.Count; i++)
+            for (int i = 0; i < registry.Count; i++)
             {
-                ref ColliderProxy p = ref reg.Proxies[i];
-                if (p.Collider is null) continue;
-                string kind = Kind(p.Collider) + (p.Listens ? "+L" : "") + (p.IsLarge ? "+Large" : "");
-                int cells = (p.CellX1 - p.CellX0 + 1) * (p.CellZ1 - p.CellZ0 + 1);
-                Add(kindCount, kind, 1);
-                Add(kindCount, kind + " cells", cells);
-                var c = (p.CellX0, p.CellZ0, p.CellX1, p.CellZ1);
-                if (!prevCells.TryGetValue(p.Id, out var old) || old != c) { cellChanged++; prevCells[p.Id] = c; Add(kindCount, kind + " cellchg", 1); }
-                var pos = (p.Shape.X, p.Shape.Z);
-                if (!prevPos.TryGetValue(p.Id, out var op) || op != pos) { shapeChanged++; prevPos[p.Id] = pos; Add(kindCount, kind + " moved", 1); }
+                ref ColliderProxy p = ref registry.Proxies[i];
+                if (p.Collider is null)
+                {
+                    continue;
+                }
+
+                string kind = KindOf(p.Collider) + (p.Listens ? ", listens" : string.Empty) + (p.IsLarge ? ", large" : string.Empty);
+                Add(kinds, kind, 1);
+                var cells = (p.CellX0, p.CellZ0, p.CellX1, p.CellZ1);
+                if (!lastCells.TryGetValue(p.Id, out var before) || before != cells)
+                {
+                    cellChanges++;
+                    lastCells[p.Id] = cells;
+                }
+
+                if (!lastPlace.TryGetValue(p.Id, out var at) || at != (p.Shape.X, p.Shape.Z))
+                {
+                    moves++;
+                    lastPlace[p.Id] = (p.Shape.X, p.Shape.Z);
+                }
             }
-            foreach (var pair in physics.Contacts.Pairs)
+
+            foreach (ContactPair pair in physics.Contacts.Pairs)
             {
-                string a = Kind(pair.A), b = Kind(pair.B);
-                Add(pairKinds, string.CompareOrdinal(a, b) < 0 ? a + "-" + b : b + "-" + a, 1);
+                string a = KindOf(pair.A), b = KindOf(pair.B);
+                Add(pairKinds, string.CompareOrdinal(a, b) < 0 ? $"{a} / {b}" : $"{b} / {a}", 1);
             }
         });
+
         for (int i = 0; i < frames; i++)
         {
-            measuring = i >= 60;
+            measuring = i >= WarmUpFrames;
             runtime.RunFrame(1f / 60f);
         }
 
-        Console.WriteLine($"steps {steps}: proxies {proxies / steps:F0}, listeners {listeners / steps:F0}, large {large / steps:F1}, entries {entries / steps:F0}, contacts {contacts / steps:F0}, cell changes {cellChanged / steps:F1}, shape changes {shapeChanged / steps:F1}");
-        foreach (var e in kindCount.OrderBy(e => e.Key)) Console.WriteLine($"  {e.Key,-40} {e.Value / steps,10:F1}");
-        foreach (var e in pairKinds.OrderByDescending(e => e.Value)) Console.WriteLine($"  pair {e.Key,-40} {e.Value / steps,10:F1}");
-        Console.WriteLine(physics.Grid.Describe());
-        Console.WriteLine($"renderers {world.GetSystem<RenderRegistry>().Renderers.Count}");
+        double n = Math.Max(1, steps);
+        Console.WriteLine($"{mode}, seed {seed}: {steps} steps; per step {colliders / n:F0} colliders, {listeners / n:F0} listeners, {large / n:F1} large, "
+            + $"{entries / n:F0} grid entries, {contacts / n:F0} contact pairs, {moves / n:F0} moved, {cellChanges / n:F0} changed cells");
+        foreach (var e in kinds.OrderByDescending(e => e.Value))
+        {
+            Console.WriteLine($"  {e.Key,-48} {e.Value / n,8:F1}");
+        }
+
+        foreach (var e in pairKinds.OrderByDescending(e => e.Value).Where(e => e.Value / n >= 0.5))
+        {
+            Console.WriteLine($"  pairs {e.Key,-42} {e.Value / n,8:F1}");
+        }
+
+        Console.WriteLine($"  renderers {world.GetSystem<RenderRegistry>().Renderers.Count} at the end");
         return 0;
     }
 
-    private static string Kind(Collider c)
+    private static string KindOf(Collider c)
     {
-        string comps = string.Join(",", c.gameObject.Components.Where(x => x is MonoBehaviour).Select(x => x.GetType().Name));
-        return $"{c.GetType().Name}[{c.tag}/{(c.gameObject.layer >= 9 ? "rival" : c.gameObject.layer.ToString())}]{comps}";
+        string owner = c.gameObject.Components.OfType<MonoBehaviour>().FirstOrDefault()?.GetType().Name ?? c.tag;
+        return $"{owner} ({c.GetType().Name})";
     }
 
-    private static void Add(Dictionary<string, double> d, string k, double v) => d[k] = d.GetValueOrDefault(k) + v;
+    private static void Add(Dictionary<string, double> into, string key, double value) => into[key] = into.GetValueOrDefault(key) + value;
 }

@@ -23,17 +23,6 @@ internal sealed class CellPool
 
     public CellPool() => Resize(1024);
 
-    public string Describe()
-    {
-        int free = 0;
-        for (int k = 0; k < SizeClasses; k++)
-        {
-            free += freeCounts[k] << k;
-        }
-
-        return $"pool {entries.Length}, used {used}, free {free}";
-    }
-
     public void EnsureCapacity(int count)
     {
         if (entries.Length < count)

@@ -76,8 +76,6 @@ internal sealed class ColliderGrid
     /// <summary>The slots of the large colliders, in slot order, as of the last refresh.</summary>
     public List<int> LargeProxies => largeProxies;
 
-    public string Describe() => $"{pool.Describe()}, rectangle {width}x{height}, far {farCellCount}";
-
     /// <summary>Room for <paramref name="entries"/> entries however they spread: a cell in use holds a block of at least four.</summary>
     public void EnsureCapacity(int entries) => pool.EnsureCapacity(entries * 4);
 
