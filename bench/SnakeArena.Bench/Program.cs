@@ -4,8 +4,9 @@ using SnakeArena.Bench.Baseline;
 
 // `profile MODE [FRAMES] [SEED] [RIVALS]` splits a headless round by stage (RoundProfile);
 // `baseline [MODE] [SEED] [FRAMES] [TURNS] [WINDOWS]` times the game beside the tight loop (BaselineComparison);
-// `workload [MODE] [FRAMES] [SEED] [RIVALS]` says what a physics step has to do (WorkloadStats); anything
-// else goes to the benchmark classes of this assembly: pick with --filter, e.g. --filter '*TriggerDetection*'.
+// `workload [MODE] [FRAMES] [SEED] [RIVALS]` says what a physics step has to do (WorkloadStats);
+// `reloads [LOADS] [SECONDS]` prints the heap as the play scene is loaded again and again (SceneReloads);
+// anything else goes to the benchmark classes of this assembly: pick with --filter, e.g. --filter '*TriggerDetection*'.
 if (args.Length > 0 && args[0] == "baseline")
 {
     return BaselineComparison.Run(args);
@@ -19,6 +20,11 @@ if (args.Length > 0 && args[0] == "workload")
 if (args.Length > 0 && args[0] == "profile")
 {
     return RoundProfile.Run(args);
+}
+
+if (args.Length > 0 && args[0] == "reloads")
+{
+    return SceneReloads.Run(args);
 }
 
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

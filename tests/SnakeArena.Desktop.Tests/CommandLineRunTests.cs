@@ -8,7 +8,7 @@ public sealed class CommandLineRunTests
     private static readonly TimeSpan Timeout = TimeSpan.FromMinutes(2);
 
     public static readonly string[] ReportKeys =
-        ["frames", "simulatedSeconds", "snakesAlive", "bodyPieces", "foodItems", "playerPoints", "simMsMean", "simMsP99", "allocatedBytesPerFrame"];
+        ["frames", "simulatedSeconds", "snakesAlive", "bodyPieces", "foodItems", "playerPoints", "simMsMean", "simMsP99", "allocatedBytesPerFrame", "gcCollections"];
 
     [Fact]
     public void Help_lists_every_option_and_exits_with_0()

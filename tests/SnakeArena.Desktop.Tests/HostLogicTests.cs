@@ -154,6 +154,27 @@ public sealed class HostLogicTests
     }
 
     [Fact]
+    public void The_meter_counts_the_collections_of_the_measured_frames_only()
+    {
+        var meter = new AllocationMeter(warmupFrames: 3);
+        for (int frame = 0; frame < 3; frame++)
+        {
+            GC.Collect(0); // warm-up collections are the scene being built, not play
+            meter.FrameEnded();
+        }
+
+        Assert.Equal(0, meter.GcCollections());
+        for (int frame = 0; frame < 2; frame++)
+        {
+            GC.Collect(0);
+            meter.FrameEnded();
+        }
+
+        // Another thread of the test run may add one of its own, never take one away.
+        Assert.InRange(meter.GcCollections(), 2, 4);
+    }
+
+    [Fact]
     public void A_crash_report_holds_the_error_and_the_last_log_lines()
     {
         using var temp = new TempFolder();

@@ -18,6 +18,9 @@ public sealed class RunReport
 
     public double AllocatedBytesPerFrame { get; init; }
 
+    /// <summary>Gen-0 garbage collections during the measured frames.</summary>
+    public int GcCollections { get; init; }
+
     /// <summary>Only for runs in the window.</summary>
     public WindowTimings? Window { get; init; }
 
@@ -36,6 +39,7 @@ public sealed class RunReport
             json.WriteNumber("simMsMean", Math.Round(SimMsMean, 4));
             json.WriteNumber("simMsP99", Math.Round(SimMsP99, 4));
             json.WriteNumber("allocatedBytesPerFrame", Math.Round(AllocatedBytesPerFrame, 1));
+            json.WriteNumber("gcCollections", GcCollections);
             if (Window is { } w)
             {
                 json.WriteNumber("renderMsMean", Math.Round(w.RenderMsMean, 4));

@@ -333,6 +333,7 @@ public sealed class DesktopHost : IDisposable
         {
             // Read first: working out the other figures allocates (the percentiles sort copies).
             double bytesPerFrame = allocations.BytesPerFrame();
+            int collections = allocations.GcCollections();
             output.WriteLine(new RunReport
             {
                 Frames = frames,
@@ -341,6 +342,7 @@ public sealed class DesktopHost : IDisposable
                 SimMsMean = sim.Mean(),
                 SimMsP99 = sim.Percentile(0.99),
                 AllocatedBytesPerFrame = bytesPerFrame,
+                GcCollections = collections,
                 Window = new WindowTimings(
                     renderer.RenderTimes.Mean(),
                     renderer.RenderTimes.Percentile(0.99),

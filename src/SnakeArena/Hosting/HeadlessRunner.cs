@@ -50,6 +50,7 @@ public static class HeadlessRunner
 
         // Read first: working out the other figures allocates (the percentile sorts a copy).
         double bytesPerFrame = allocations.BytesPerFrame();
+        int collections = allocations.GcCollections();
         var report = new RunReport
         {
             Frames = frames,
@@ -58,6 +59,7 @@ public static class HeadlessRunner
             SimMsMean = sim.Mean(),
             SimMsP99 = sim.Percentile(0.99),
             AllocatedBytesPerFrame = bytesPerFrame,
+            GcCollections = collections,
         };
         output.WriteLine(report.ToJson());
         return ExitCodes.Ok;
