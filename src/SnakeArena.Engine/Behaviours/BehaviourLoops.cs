@@ -115,18 +115,32 @@ internal sealed class BehaviourLoops(World world) : IFrameSystem
                 continue;
             }
 
-            b.started = true;
-            try
-            {
-                b.CallStart();
-            }
-            catch (Exception ex)
-            {
-                world.Report(b, "Start", ex);
-            }
+            CallStart(b);
         }
 
         startBatch.Clear();
+    }
+
+    /// <summary>Starts <paramref name="b"/> outside the start pass, before a callback it would otherwise hear first; its queue entry is then passed over.</summary>
+    public void StartNow(MonoBehaviour b)
+    {
+        if (!b.started && b.isActiveAndEnabled)
+        {
+            CallStart(b);
+        }
+    }
+
+    private void CallStart(MonoBehaviour b)
+    {
+        b.started = true;
+        try
+        {
+            b.CallStart();
+        }
+        catch (Exception ex)
+        {
+            world.Report(b, "Start", ex);
+        }
     }
 
     private void RunLoop(BehaviourSet set, CallbackMask which)

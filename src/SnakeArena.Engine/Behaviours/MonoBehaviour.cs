@@ -251,6 +251,12 @@ public abstract class MonoBehaviour : Behaviour, ITriggerListener
 
     void ITriggerListener.Receive(ContactPhase phase, Collider other)
     {
+        // Enabled during this frame's physics steps, it has missed the frame's start pass.
+        if (!started)
+        {
+            World.Current.Loops.StartNow(this);
+        }
+
         switch (phase)
         {
             case ContactPhase.Enter:

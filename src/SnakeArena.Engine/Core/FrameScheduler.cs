@@ -7,8 +7,9 @@ namespace SnakeArena.Engine.Core;
 /// The frame of a <see cref="World"/>: the systems added for each <see cref="FrameStage"/>, and
 /// <see cref="RunFrame"/>, the one place that says in which order the stages come:
 /// 1. input snapshot (and UI pointer routing);
-/// 2. physics steps at <see cref="Time.fixedDeltaTime"/>: FixedUpdate, then trigger contacts;
-/// 3. Start of behaviours not yet started, then Update;
+/// 2. Start of behaviours not yet started (so that none gets a callback before its Start), then
+///    the physics steps at <see cref="Time.fixedDeltaTime"/>: FixedUpdate, then trigger contacts;
+/// 3. Update;
 /// 4. timed calls that are due, then routines that are due;
 /// 5. LateUpdate in execution order (cameras last);
 /// 6. tweens, visibility, rendering by the host, end-of-frame routines, destroys, scene loads.
@@ -35,12 +36,12 @@ internal sealed class FrameScheduler(World world)
         Run(FrameStage.BeginInput);
         Run(FrameStage.AfterInput);
 
-        // 2. Physics.
+        // 2. Start of the behaviours enabled since the last start pass, then physics: a behaviour's
+        // first trigger callback, like its first FixedUpdate, comes after its Start.
+        Run(FrameStage.Start);
         RunPhysicsSteps();
 
-        // 3. Start, then Update. Behaviours would start before the physics steps with this line
-        // above RunPhysicsSteps: nothing else needs to move.
-        Run(FrameStage.Start);
+        // 3. Update.
         Run(FrameStage.Update);
 
         // 4. Timed calls, then routines.

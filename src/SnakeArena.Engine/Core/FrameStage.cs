@@ -12,6 +12,9 @@ public enum FrameStage
     /// <summary>Step 1, after the input snapshot: UI pointer routing.</summary>
     AfterInput,
 
+    /// <summary>Step 2, before the physics steps: Start of behaviours that have not started yet.</summary>
+    Start,
+
     /// <summary>Step 2, once per physics step: FixedUpdate.</summary>
     FixedUpdate,
 
@@ -20,9 +23,6 @@ public enum FrameStage
 
     /// <summary>Step 2, once per physics step: routines waiting for the step.</summary>
     AfterPhysicsStep,
-
-    /// <summary>Step 3: Start of behaviours that have not started yet.</summary>
-    Start,
 
     /// <summary>Step 3: Update.</summary>
     Update,

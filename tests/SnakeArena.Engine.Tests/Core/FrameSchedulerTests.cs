@@ -1,3 +1,5 @@
+using System.Collections;
+
 namespace SnakeArena.Engine.Tests.Core;
 
 public sealed class FrameSchedulerTests : EngineTestBase
@@ -20,9 +22,9 @@ public sealed class FrameSchedulerTests : EngineTestBase
         string[] physicsStep = ["s.FixedUpdate", "s.PhysicsStep", "s.AfterPhysicsStep"];
         string[] expected =
         [
-            "s.BeginInput", "s.AfterInput",
+            "s.BeginInput", "s.AfterInput", "s.Start",
             .. physicsStep, .. physicsStep,
-            "s.Start", "s.Update", "s.TimedCalls", "s.Routines", "s.LateUpdate",
+            "s.Update", "s.TimedCalls", "s.Routines", "s.LateUpdate",
             "s.Tweens", "s.BeforeRender", "s.Visibility", "render", "s.EndOfFrame", "s.SceneLoad", "s.EndInput",
         ];
         Assert.Equal(expected, journal);
@@ -39,10 +41,10 @@ public sealed class FrameSchedulerTests : EngineTestBase
 
         Host.Step(2);
 
-        // A behaviour starts after the physics steps of its first frame, so its first FixedUpdate comes a frame later.
+        // A behaviour starts before the physics steps of its first frame, so its first FixedUpdate is in that frame.
         Assert.Equal(
             [
-                "s.AfterInput", "s.PhysicsStep", "b.Start", "b.Update", "s.Update", "b.Ping", "s.TimedCalls", "b.LateUpdate", "s.Tweens",
+                "s.AfterInput", "b.Start", "b.FixedUpdate", "s.PhysicsStep", "b.Update", "s.Update", "b.Ping", "s.TimedCalls", "b.LateUpdate", "s.Tweens",
                 "s.AfterInput", "b.FixedUpdate", "s.PhysicsStep", "b.Update", "s.Update", "s.TimedCalls", "b.LateUpdate", "s.Tweens",
             ],
             journal);
@@ -99,6 +101,115 @@ public sealed class FrameSchedulerTests : EngineTestBase
         first.SetSystem(mine);
         Assert.Same(mine, first.GetSystem<StageJournal>());
         Assert.Throws<InvalidOperationException>(() => other.World.GetSystem<StageJournal>());
+    }
+
+    [Fact]
+    public void A_behaviour_enabled_during_update_starts_before_anything_else_of_its_next_frame()
+    {
+        Time.fixedDeltaTime = 1f / 60f; // one physics step a frame
+        Circle("wall");
+        GameObject late = Circle("late");
+        late.SetActive(false);
+        late.AddComponent<FrameRecorder>().journal = journal;
+        new GameObject("enabler").AddComponent<Enabler>().target = late;
+
+        Host.Step(4);
+
+        // Enabled in the Update of frame 2: its own callbacks of frame 3 and 4, in the order they came.
+        Assert.Equal(
+            [
+                "Awake@2", "OnEnable@2",
+                "Start@3", "FixedUpdate@3", "Enter wall@3", "Update@3", "Ping@3", "LateUpdate@3", "EndOfFrame@3",
+                "FixedUpdate@4", "Stay wall@4", "Update@4", "NextFrame@4", "LateUpdate@4",
+            ],
+            journal);
+    }
+
+    [Fact]
+    public void A_behaviour_enabled_by_a_trigger_callback_starts_before_its_first_trigger_callback_in_a_later_step()
+    {
+        Time.fixedDeltaTime = 1f / 120f; // two physics steps a frame
+        Circle("wall");
+        GameObject late = Circle("late");
+        late.SetActive(false);
+        late.AddComponent<FrameRecorder>().journal = journal;
+        Circle("trigger").AddComponent<EnableOnEnter>().target = late;
+
+        Host.Step(2);
+
+        // Switched on in the first step of frame 1, it touches the others in the second step of that frame.
+        Assert.Equal(["Awake@1", "OnEnable@1", "Start@1"], journal.Take(3));
+        Assert.Contains("Enter wall@1", journal);
+        Assert.Contains("Enter trigger@1", journal);
+        Assert.Single(journal, e => e.StartsWith("Start", StringComparison.Ordinal));
+    }
+
+    private static GameObject Circle(string name)
+    {
+        var go = new GameObject(name);
+        go.AddComponent<SphereCollider>().radius = 1f;
+        return go;
+    }
+
+    /// <summary>Switches its target on in the Update of frame 2.</summary>
+    private sealed class Enabler : MonoBehaviour
+    {
+        public GameObject? target;
+
+        protected override void Update()
+        {
+            if (Time.frameCount == 2)
+            {
+                target?.SetActive(true);
+            }
+        }
+    }
+
+    /// <summary>Switches its target on when it first touches something.</summary>
+    private sealed class EnableOnEnter : MonoBehaviour
+    {
+        public GameObject? target;
+
+        protected override void OnTriggerEnter(Collider other) => target?.SetActive(true);
+    }
+
+    /// <summary>Notes every callback it gets with its frame; in Start it asks for a timed call and a routine.</summary>
+    private sealed class FrameRecorder : MonoBehaviour
+    {
+        public List<string> journal = [];
+
+        public void Ping() => Note("Ping");
+
+        protected override void Awake() => Note("Awake");
+
+        protected override void OnEnable() => Note("OnEnable");
+
+        protected override void Start()
+        {
+            Note("Start");
+            Invoke(nameof(Ping), 0f);
+            StartCoroutine(Waits());
+        }
+
+        protected override void FixedUpdate() => Note("FixedUpdate");
+
+        protected override void OnTriggerEnter(Collider other) => Note("Enter " + other.name);
+
+        protected override void OnTriggerStay(Collider other) => Note("Stay " + other.name);
+
+        protected override void Update() => Note("Update");
+
+        protected override void LateUpdate() => Note("LateUpdate");
+
+        private IEnumerator Waits()
+        {
+            yield return WaitForEndOfFrame.Instance;
+            Note("EndOfFrame");
+            yield return null;
+            Note("NextFrame");
+        }
+
+        private void Note(string what) => journal.Add($"{what}@{Time.frameCount}");
     }
 
     private sealed class StageJournal(List<string> journal, string label) : IFrameSystem
