@@ -107,10 +107,7 @@ public sealed class FrameSchedulerTests : EngineTestBase
     public void A_behaviour_enabled_during_update_starts_before_anything_else_of_its_next_frame()
     {
         Time.fixedDeltaTime = 1f / 60f; // one physics step a frame
-        Circle("wall");
-        GameObject late = Circle("late");
-        late.SetActive(false);
-        late.AddComponent<FrameRecorder>().journal = journal;
+        GameObject late = SwitchedOffRecorderOnAWall();
         new GameObject("enabler").AddComponent<Enabler>().target = late;
 
         Host.Step(4);
@@ -129,10 +126,7 @@ public sealed class FrameSchedulerTests : EngineTestBase
     public void A_behaviour_enabled_by_a_trigger_callback_starts_before_its_first_trigger_callback_in_a_later_step()
     {
         Time.fixedDeltaTime = 1f / 120f; // two physics steps a frame
-        Circle("wall");
-        GameObject late = Circle("late");
-        late.SetActive(false);
-        late.AddComponent<FrameRecorder>().journal = journal;
+        GameObject late = SwitchedOffRecorderOnAWall();
         Circle("trigger").AddComponent<EnableOnEnter>().target = late;
 
         Host.Step(2);
@@ -142,6 +136,16 @@ public sealed class FrameSchedulerTests : EngineTestBase
         Assert.Contains("Enter wall@1", journal);
         Assert.Contains("Enter trigger@1", journal);
         Assert.Single(journal, e => e.StartsWith("Start", StringComparison.Ordinal));
+    }
+
+    /// <summary>A wall, and on it a recorder that is switched off until the test's trigger switches it on.</summary>
+    private GameObject SwitchedOffRecorderOnAWall()
+    {
+        Circle("wall");
+        GameObject late = Circle("late");
+        late.SetActive(false);
+        late.AddComponent<FrameRecorder>().journal = journal;
+        return late;
     }
 
     private static GameObject Circle(string name)

@@ -15,12 +15,7 @@ public sealed class StoreDamageTests : IDisposable
     [Fact]
     public void A_store_cut_to_half_its_size_gives_back_every_row_left_in_the_half_that_remains()
     {
-        LogWatch.Expect("is damaged");
-        LogWatch.Expect("the damaged file was kept as");
-        folder.Fill(KeyPairs, TextOf);
-        byte[] whole = File.ReadAllBytes(folder.StorePath);
-        byte[] half = whole[..(whole.Length / 2 / Page * Page)];
-        File.WriteAllBytes(folder.StorePath, half);
+        byte[] half = DamageTheFilledStore(whole => whole[..(whole.Length / 2 / Page * Page)]);
 
         using (SqliteKeyValueStore store = folder.Open())
         {
@@ -38,12 +33,11 @@ public sealed class StoreDamageTests : IDisposable
     [Fact]
     public void One_overwritten_page_in_the_middle_loses_only_the_rows_on_that_page()
     {
-        LogWatch.Expect("is damaged");
-        LogWatch.Expect("the damaged file was kept as");
-        folder.Fill(KeyPairs, TextOf);
-        byte[] bytes = File.ReadAllBytes(folder.StorePath);
-        Array.Fill(bytes, (byte)0x5A, bytes.Length / Page / 2 * Page, Page);
-        File.WriteAllBytes(folder.StorePath, bytes);
+        byte[] bytes = DamageTheFilledStore(whole =>
+        {
+            Array.Fill(whole, (byte)0x5A, whole.Length / Page / 2 * Page, Page);
+            return whole;
+        });
 
         using SqliteKeyValueStore store = folder.Open();
 
@@ -117,6 +111,17 @@ public sealed class StoreDamageTests : IDisposable
     }
 
     private const int Page = 4096;
+
+    /// <summary>Fills the store, damages its file with <paramref name="damage"/>, and returns the damaged bytes; the damage is expected to be logged.</summary>
+    private byte[] DamageTheFilledStore(Func<byte[], byte[]> damage)
+    {
+        LogWatch.Expect("is damaged");
+        LogWatch.Expect("the damaged file was kept as");
+        folder.Fill(KeyPairs, TextOf);
+        byte[] damaged = damage(File.ReadAllBytes(folder.StorePath));
+        File.WriteAllBytes(folder.StorePath, damaged);
+        return damaged;
+    }
 
     private static string TextOf(int i) => $"value {i} " + new string((char)('a' + (i % 26)), 40);
 
