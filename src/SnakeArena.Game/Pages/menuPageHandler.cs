@@ -23,6 +23,9 @@ public class menuPageHandler : MonoBehaviour
     /// <summary>The local y the title rises from on the first entrance.</summary>
     public const float TitleEntranceFromY = -25.5f;
 
+    /// <summary>Canvas units between two neighbours of the bottom row.</summary>
+    public const float BottomRowGap = 60f;
+
     /// <summary>The local y the bottom buttons slide up from.</summary>
     public const float ButtonsEntranceFromY = -500f;
 
@@ -148,6 +151,12 @@ public class menuPageHandler : MonoBehaviour
             Show(LBBtn);
         }
 
+        if (IsRated())
+        {
+            rate?.SetActive(false);
+        }
+
+        ArrangeBottomRow();
         float d = dummyDelay;
         PopIn(playOnlineBtn, d + 0.1f);
         PopIn(playBattleBtn, d + 0.15f);
@@ -155,11 +164,7 @@ public class menuPageHandler : MonoBehaviour
         PopIn(playChallengeBtn, d + 0.25f);
         SlideUp(settings, d + 0.1f);
         SlideUp(changeFidget, d + 0.2f);
-        if (IsRated())
-        {
-            rate?.SetActive(false);
-        }
-        else
+        if (!IsRated())
         {
             SlideUp(rate, d + 0.2f);
         }
@@ -433,6 +438,42 @@ public class menuPageHandler : MonoBehaviour
 
     private static bool IsRated()
         => string.Equals(PlayerPrefs.GetString(SavedKeys.IsRated, SavedKeys.IsRatedMenuDefault), SavedKeys.True, StringComparison.Ordinal);
+
+    /// <summary>
+    /// The buttons under the play buttons stand centred in one row with even gaps, whichever of
+    /// them show: the rate button goes once the player has rated, the leaderboard's comes with a
+    /// server, and a row laid out for one set of them stood lopsided with another.
+    /// </summary>
+    private void ArrangeBottomRow()
+    {
+        var row = new List<RectTransform>(5);
+        foreach (GameObject? button in new[] { LBBtn, settings, changeFidget, rate, share })
+        {
+            if (button is not null && button.activeSelf && button.transform is RectTransform rect)
+            {
+                row.Add(rect);
+            }
+        }
+
+        float width = (row.Count - 1) * BottomRowGap;
+        foreach (RectTransform rect in row)
+        {
+            width += rect.sizeDelta.X;
+        }
+
+        float left = -width / 2f;
+        foreach (RectTransform rect in row)
+        {
+            float centre = left + (rect.sizeDelta.X / 2f);
+            rect.anchoredPosition = new Vector2(centre, rect.anchoredPosition.Y);
+            if (restingPlaces.TryGetValue(rect.gameObject, out Vector3 place))
+            {
+                restingPlaces[rect.gameObject] = place with { X = rect.localPosition.X };
+            }
+
+            left += rect.sizeDelta.X + BottomRowGap;
+        }
+    }
 
     private static void PopIn(GameObject? button, float delay)
     {

@@ -422,6 +422,46 @@ public class MenuTests : GameTestBase
         Assert.True(menu.settings!.activeSelf);
     }
 
+    [Theory]
+    [InlineData(false, false, 3)]
+    [InlineData(true, false, 2)]
+    [InlineData(false, true, 4)]
+    [InlineData(true, true, 3)]
+    public void The_buttons_under_the_play_buttons_stand_centred_with_even_gaps_whichever_show(bool rated, bool withServer, int shown)
+    {
+        if (rated)
+        {
+            PlayerPrefs.SetString("IsRated", "true");
+        }
+
+        if (withServer)
+        {
+            WebRequest.UseHandler(new Session.AnsweringHandler());
+            GameServer.Use("http://leaderboard.test", new string('s', 43));
+        }
+
+        Host.SetScreenSize(1280, 720);
+        menuPageHandler menu = LoadMenuAndWait();
+
+        // Edges from the layout size: the skin button's pulse scales it, not its place.
+        List<(float Left, float Right)> row = [.. new[] { menu.LBBtn, menu.settings, menu.changeFidget, menu.rate, menu.share }
+            .Where(b => b!.activeInHierarchy)
+            .Select(b => (Centre: ScreenPointOf(b!.transform).X, Half: ((RectTransform)b!.transform).sizeDelta.X / 2f))
+            .OrderBy(b => b.Centre)
+            .Select(b => (b.Centre - b.Half, b.Centre + b.Half))];
+
+        Assert.Equal(shown, row.Count);
+        Assert.Equal(640f, (row[0].Left + row[^1].Right) / 2f, 0.5f);
+        float gap = row[1].Left - row[0].Right;
+        Assert.True(gap > 20f, $"the buttons are {gap} apart");
+        for (int i = 1; i < row.Count; i++)
+        {
+            Assert.Equal(gap, row[i].Left - row[i - 1].Right, 0.5f);
+        }
+
+        Assert.True(row[0].Left > 40f && row[^1].Right < 1240f, "the row keeps clear of the window's sides");
+    }
+
     [Fact]
     public void The_skin_button_pulses_for_ever_once_the_buttons_are_in()
     {
