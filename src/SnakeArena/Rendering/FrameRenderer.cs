@@ -83,7 +83,7 @@ public sealed class FrameRenderer : IDisposable
             ui.Draw(width, height);
         }
 
-        Toasts.Draw(Fonts, width, height, uiScale);
+        Toasts.Draw(Fonts, width, height);
         double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         RenderTimes.Add(ms);
         RenderMsThisFrame += ms;
