@@ -115,13 +115,26 @@ public static class RoundEndPagesBuilder
         page.retryBtn = retry.gameObject;
         page.rateBtn = Button("rateBtn", panel.transform, Centre, new Vector2(-220f, -100f), new Vector2(130f, 70f), "Rate", QuietButtonColor, page.RateClick).gameObject;
         page.shareBtn = Button("shareBtn", panel.transform, Centre, new Vector2(220f, -100f), new Vector2(130f, 70f), "Share", QuietButtonColor, page.shareClick).gameObject;
-        page.shareNew = Button("shareNew", panel.transform, TopRight, new Vector2(-20f, -20f), new Vector2(64f, 64f), "+", GoldColor, page.shareClick).gameObject;
+        page.shareNew = ShareBadge(panel.transform, page.shareClick);
 
         // The page puts the next button at (0, −280) in this row as it opens.
         GameObject nextRow = Node("NextButtonRow", panel.transform, Centre, new Vector2(0f, NextRowY), new Vector2(300f, 88f));
         Button next = Button("nextBtn", nextRow.transform, Centre, new Vector2(0f, -280f), new Vector2(300f, 88f), "Next", AccentColor, page.playClick);
         page.nextBtn = next.gameObject;
         return page;
+    }
+
+    /// <summary>
+    /// The gold corner button that shares the game, with the arrow that says "send out" (a bare
+    /// "+" read as "more" or "add", and nobody guessed it shared).
+    /// </summary>
+    private static GameObject ShareBadge(Transform panel, Action onClick)
+    {
+        Button badge = Button("shareNew", panel, TopRight, new Vector2(-20f, -20f), new Vector2(64f, 64f), string.Empty, GoldColor, onClick);
+        Image arrow = Panel("shareNewArrow", badge.transform, Centre, Vector2.Zero, new Vector2(36f, 36f), Color.FromHex(0x1B1F3B));
+        arrow.sprite = Sprite.Builtin("arrow");
+        arrow.raycastTarget = false;
+        return badge.gameObject;
     }
 
     /// <summary>Where the next button's row sits in the result panel: its button at −280 in it lands at −215.</summary>
