@@ -24,7 +24,10 @@ public sealed class WebRequest
     private readonly bool wantsTexture;
     private List<KeyValuePair<string, string>>? headers;
     private WebRequestOperation? operation;
-    private Task<Outcome>? transfer;
+    private Task? transfer;
+
+    /// <summary>Written by the transfer before its task ends; read on the main thread only after that.</summary>
+    private Outcome finished;
     private CancellationTokenSource? cancel;
     private byte[] body = [];
     private string? decodedText;
@@ -126,7 +129,7 @@ public sealed class WebRequest
         operation = new WebRequestOperation(this);
         if (!LinkPolicy.IsWebLink(url, out Uri? uri, out string linkError))
         {
-            transfer = Task.FromResult(Outcome.Failed(WebRequestResult.ConnectionError, linkError));
+            Finish(Outcome.Failed(WebRequestResult.ConnectionError, linkError));
             return operation;
         }
 
@@ -146,7 +149,7 @@ public sealed class WebRequest
         }
         catch (Exception ex) when (ex is FormatException or InvalidOperationException)
         {
-            transfer = Task.FromResult(Outcome.Failed(WebRequestResult.ConnectionError, ex.Message));
+            Finish(Outcome.Failed(WebRequestResult.ConnectionError, ex.Message));
             return operation;
         }
 
@@ -156,8 +159,14 @@ public sealed class WebRequest
         HttpClient http = client;
         int maxBytes = maxResponseBytes > 0 ? maxResponseBytes : MaxResponseBytes;
         CancellationToken token = cancel.Token;
-        transfer = Task.Run(() => Exchange(http, message, wantsTexture, maxBytes, token));
+        transfer = Task.Run(async () => finished = await Exchange(http, message, wantsTexture, maxBytes, token).ConfigureAwait(false));
         return operation;
+    }
+
+    private void Finish(Outcome outcome)
+    {
+        finished = outcome;
+        transfer = Task.CompletedTask;
     }
 
     /// <summary>Gives up on the transfer; it ends as a connection error.</summary>
@@ -175,7 +184,7 @@ public sealed class WebRequest
         }
 
         Outcome outcome = transfer.IsCompletedSuccessfully
-            ? transfer.GetAwaiter().GetResult()
+            ? finished
             : Outcome.Failed(WebRequestResult.ConnectionError, transfer.Exception?.GetBaseException().Message ?? "cancelled");
         responseCode = outcome.Code;
         body = outcome.Body;

@@ -90,7 +90,7 @@ public class Notifynow : MonoBehaviour
     private static void Schedule(int hours, string text)
     {
         var notification = new LocalNotification(
-            Id: Random.Shared.Next(0, MaxRandomId),
+            Id: Rng.Range(0, MaxRandomId),
             Delay: TimeSpan.FromHours(hours),
             Title: AdConfiguration.ProductName,
             Message: " " + text,

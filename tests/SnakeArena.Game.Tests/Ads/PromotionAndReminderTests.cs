@@ -75,6 +75,32 @@ public class PromotionAndReminderTests : AdTestBase
     }
 
     [Fact]
+    public void The_reminders_ids_are_drawn_from_the_seeded_source_so_a_seed_replays_them()
+    {
+        var facility = new RecordingNotifications();
+        LocalNotifications.Install(facility);
+
+        int[] FirstLaunchIds()
+        {
+            PlayerPrefs.SetInt(SavedKeys.Notificationtimerindex, 0);
+            PlayerPrefs.SetInt(SavedKeys.Stopnotification, 0);
+            Rng.Seed(7);
+            var holder = new GameObject("Reminders");
+            holder.SetActive(false);
+            holder.AddComponent<Notifynow>().Allnotificaiontexts = ["one", "two", "three", "four"];
+            holder.SetActive(true);
+            return [.. facility.Scheduled.Select(n => n.Id)];
+        }
+
+        int[] first = FirstLaunchIds();
+        int[] replayed = FirstLaunchIds();
+
+        Assert.Equal(4, first.Length);
+        Assert.Equal(first, replayed);
+        Assert.Equal(first.Length, first.Distinct().Count());
+    }
+
+    [Fact]
     public void More_texts_than_delays_schedule_nine_and_keep_cancelling_at_every_launch()
     {
         var facility = new RecordingNotifications();
