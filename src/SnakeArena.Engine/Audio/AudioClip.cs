@@ -23,8 +23,6 @@ public sealed class AudioClip
     /// <summary>Samples a second.</summary>
     public int frequency { get; }
 
-    public int channels => 1;
-
     /// <summary>Number of samples.</summary>
     public int samples => data.Length;
 

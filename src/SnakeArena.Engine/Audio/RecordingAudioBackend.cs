@@ -12,7 +12,6 @@ public sealed class RecordingAudioBackend : IAudioBackend
 {
     private readonly List<Voice> started = [];
     private readonly Dictionary<int, Voice> byHandle = [];
-    private float skipped;
 
     /// <summary>Every voice ever started, in order.</summary>
     public IReadOnlyList<Voice> Started => started;
@@ -37,7 +36,7 @@ public sealed class RecordingAudioBackend : IAudioBackend
         }
     }
 
-    private float Now => Time.unscaledTime + skipped;
+    private float Now => Time.unscaledTime;
 
     public int Play(AudioClip clip, float volume, bool loop) => Begin(clip, volume, loop, oneShot: false);
 
@@ -79,9 +78,6 @@ public sealed class RecordingAudioBackend : IAudioBackend
 
     public bool IsPlaying(int voice) => byHandle.TryGetValue(voice, out Voice? v) && IsSounding(v);
 
-    /// <summary>Moves the voices' clock forward, on top of the engine's own time.</summary>
-    public void Advance(float seconds) => skipped += seconds;
-
     /// <summary>Ends a voice as if its clip had reached its end.</summary>
     public void Finish(int voice)
     {
@@ -91,23 +87,8 @@ public sealed class RecordingAudioBackend : IAudioBackend
         }
     }
 
-    public void FinishAll()
-    {
-        for (int i = 0; i < started.Count; i++)
-        {
-            started[i].Finished = true;
-        }
-    }
-
     /// <summary>The voices started with a clip of this name.</summary>
     public List<Voice> StartedWith(string clipName) => started.FindAll(v => v.ClipName == clipName);
-
-    /// <summary>Forgets the voices started so far (they stop).</summary>
-    public void Clear()
-    {
-        started.Clear();
-        byHandle.Clear();
-    }
 
     private int Begin(AudioClip clip, float volume, bool loop, bool oneShot)
     {

@@ -142,12 +142,6 @@ public abstract class MonoBehaviour : Behaviour, ITriggerListener
 
     public void StopCoroutine(Coroutine routine) => World.Current.Routines.Stop(this, routine);
 
-    public void StopCoroutine(IEnumerator routine) => World.Current.Routines.Stop(this, routine);
-
-    public void StopAllCoroutines() => World.Current.Routines.StopAll(this);
-
-    public static void print(object message) => Log.Info(message?.ToString() ?? "null");
-
     // Lifecycle plumbing, driven by GameObject activation and the world's frame loop.
 
     internal override void OnOwnerActivated()

@@ -15,12 +15,6 @@ public abstract class Component : EngineObject
         set => gameObject.name = value;
     }
 
-    public string tag
-    {
-        get => gameObject.tag;
-        set => gameObject.tag = value;
-    }
-
     public bool CompareTag(string tagName) => gameObject.CompareTag(tagName);
 
     public T? GetComponent<T>()
@@ -28,9 +22,6 @@ public abstract class Component : EngineObject
 
     public T? GetComponentInChildren<T>(bool includeInactive = false)
         where T : class => gameObject.GetComponentInChildren<T>(includeInactive);
-
-    public T? GetComponentInParent<T>()
-        where T : class => gameObject.GetComponentInParent<T>();
 
     internal void Attach(GameObject go) => owner = go;
 

@@ -33,22 +33,6 @@ public abstract class EngineObject
         World.Current.ScheduleDestroy(obj);
     }
 
-    public static void Destroy(EngineObject? obj, float delaySeconds)
-    {
-        if (obj is null)
-        {
-            return;
-        }
-
-        if (delaySeconds <= 0f)
-        {
-            Destroy(obj);
-            return;
-        }
-
-        World.Current.Timers.ScheduleDestroy(obj, Time.time + delaySeconds);
-    }
-
     /// <summary>Keeps a root object (and everything under it) alive across scene loads.</summary>
     public static void DontDestroyOnLoad(EngineObject obj)
     {
@@ -61,9 +45,6 @@ public abstract class EngineObject
 
     public static GameObject Instantiate(Template template, Vector3 position, Quaternion rotation)
         => template.Instantiate(position, rotation, null);
-
-    public static GameObject Instantiate(Template template, Vector3 position, Quaternion rotation, Transform? parent)
-        => template.Instantiate(position, rotation, parent);
 
     public static GameObject Instantiate(Template template, Transform? parent) => template.Instantiate(null, null, parent);
 

@@ -64,8 +64,6 @@ public sealed class GameObject : EngineObject
 
     public IReadOnlyList<Component> Components => components;
 
-    public GameObject gameObject => this;
-
     public bool CompareTag(string tagName) => string.Equals(tag, tagName, StringComparison.Ordinal);
 
     public void SetActive(bool value)
@@ -159,13 +157,6 @@ public sealed class GameObject : EngineObject
         return null;
     }
 
-    public bool TryGetComponent<T>(out T component)
-        where T : class
-    {
-        component = GetComponent<T>()!;
-        return component is not null;
-    }
-
     public void GetComponents<T>(List<T> results)
         where T : class
     {
@@ -221,24 +212,6 @@ public sealed class GameObject : EngineObject
         }
     }
 
-    public T? GetComponentInParent<T>()
-        where T : class
-    {
-        Transform? t = transform;
-        while (t is not null)
-        {
-            T? found = t.gameObject.GetComponent<T>();
-            if (found is not null)
-            {
-                return found;
-            }
-
-            t = t.parent;
-        }
-
-        return null;
-    }
-
     internal void RemoveComponentNow(Component component)
     {
         // By reference: List.Remove would make the type's equality comparer at the first destroy, in play.
@@ -256,10 +229,4 @@ public sealed class GameObject : EngineObject
 
     /// <summary>The first active object with this name, or null.</summary>
     public static GameObject? Find(string name) => World.Current.FindByName(name);
-
-    public static GameObject? FindWithTag(string tag) => World.Current.FindByTag(tag);
-
-    public static GameObject? FindGameObjectWithTag(string tag) => World.Current.FindByTag(tag);
-
-    public static void FindGameObjectsWithTag(string tag, List<GameObject> results) => World.Current.FindAllByTag(tag, results);
 }

@@ -7,8 +7,6 @@ public static class Layers
 
     static Layers() => Reset();
 
-    public static string LayerToName(int layer) => layer is >= 0 and < 32 ? names[layer] : string.Empty;
-
     public static int NameToLayer(string name)
     {
         for (int i = 0; i < names.Length; i++)

@@ -155,18 +155,6 @@ public class Transform : Component
 
     public Vector3 up => Vector3.Transform(Vector3.UnitY, rotation);
 
-    public Vector3 eulerAngles
-    {
-        get => ToEuler(rotation);
-        set => rotation = MathX.Euler(value.X, value.Y, value.Z);
-    }
-
-    public Vector3 localEulerAngles
-    {
-        get => ToEuler(localRot);
-        set => localRotation = MathX.Euler(value.X, value.Y, value.Z);
-    }
-
     public void SetPositionAndRotation(Vector3 worldPosition, Quaternion worldRotation)
     {
         position = worldPosition;
@@ -214,8 +202,6 @@ public class Transform : Component
         HierarchyVersion++;
     }
 
-    public int GetSiblingIndex() => parentTransform?.children.IndexOf(this) ?? 0;
-
     public void SetSiblingIndex(int index)
     {
         if (parentTransform is null)
@@ -259,14 +245,6 @@ public class Transform : Component
         return current;
     }
 
-    public void Translate(Vector3 worldDelta) => position += worldDelta;
-
-    /// <summary>Turns about a world axis by degrees.</summary>
-    public void Rotate(Vector3 axis, float degrees)
-        => rotation = Quaternion.Normalize(Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), degrees * MathX.Deg2Rad) * rotation);
-
-    public void LookAt(Vector3 worldPoint) => forward = worldPoint - position;
-
     public Vector3 TransformPoint(Vector3 localPoint)
     {
         Refresh();
@@ -278,23 +256,6 @@ public class Transform : Component
         Refresh();
         Vector3 unrotated = Vector3.Transform(worldPoint - worldPos, Quaternion.Inverse(worldRot));
         return new Vector3(SafeDivide(unrotated.X, worldScl.X), SafeDivide(unrotated.Y, worldScl.Y), SafeDivide(unrotated.Z, worldScl.Z));
-    }
-
-    public Vector3 TransformDirection(Vector3 localDirection) => Vector3.Transform(localDirection, rotation);
-
-    public Vector3 InverseTransformDirection(Vector3 worldDirection) => Vector3.Transform(worldDirection, Quaternion.Inverse(rotation));
-
-    public bool IsChildOf(Transform other)
-    {
-        for (Transform? t = this; t is not null; t = t.parentTransform)
-        {
-            if (ReferenceEquals(t, other))
-            {
-                return true;
-            }
-        }
-
-        return false;
     }
 
     private static float SafeDivide(float a, float b) => b == 0f ? 0f : a / b;
@@ -341,22 +302,5 @@ public class Transform : Component
         }
 
         worldDirty = false;
-    }
-
-    /// <summary>Euler angles in degrees, applied z, then x, then y.</summary>
-    private static Vector3 ToEuler(Quaternion q)
-    {
-        // Rows of the rotation matrix that the three angles are read from.
-        float sinX = 2f * ((q.W * q.X) - (q.Y * q.Z));
-        float x = MathF.Abs(sinX) >= 1f ? MathF.CopySign(MathF.PI / 2f, sinX) : MathF.Asin(sinX);
-        float y = MathF.Atan2(2f * ((q.W * q.Y) + (q.X * q.Z)), 1f - (2f * ((q.X * q.X) + (q.Y * q.Y))));
-        float z = MathF.Atan2(2f * ((q.W * q.Z) + (q.X * q.Y)), 1f - (2f * ((q.X * q.X) + (q.Z * q.Z))));
-        return new Vector3(Wrap360(x * MathX.Rad2Deg), Wrap360(y * MathX.Rad2Deg), Wrap360(z * MathX.Rad2Deg));
-    }
-
-    private static float Wrap360(float degrees)
-    {
-        float d = degrees % 360f;
-        return d < 0f ? d + 360f : d;
     }
 }

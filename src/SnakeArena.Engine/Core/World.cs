@@ -55,9 +55,6 @@ public sealed class World
 
     public IReadOnlyList<GameObject> Objects => objects;
 
-    /// <summary>Timed calls and delayed destroys waiting to fall due.</summary>
-    public int PendingTimedCallCount => Timers.Count;
-
     /// <summary>Timed calls looked up by (type, method name) so far: bounded by the code, not by the behaviours made.</summary>
     public static int CachedTimedCallCount => TimedCalls.CachedCallCount;
 
@@ -93,9 +90,6 @@ public sealed class World
 
     /// <summary>Runs <paramref name="reset"/> whenever the engine's statics are reset (a fresh run or test).</summary>
     public static void AddStaticReset(Action reset) => staticResets.Add(reset);
-
-    /// <summary>Adds a subsystem that wants a call at the fixed points of the frame it was first offered (UI pointer routing and before rendering).</summary>
-    public void AddSystem(IFrameSystem system) => AddSystem(system, [FrameStage.AfterInput, FrameStage.BeforeRender]);
 
     /// <summary>
     /// Adds a subsystem that is called at each of <paramref name="stages"/>; systems of one stage run
@@ -316,32 +310,6 @@ public sealed class World
         }
 
         return null;
-    }
-
-    internal GameObject? FindByTag(string tag)
-    {
-        for (int i = 0; i < objects.Count; i++)
-        {
-            GameObject go = objects[i];
-            if (go.activeInHierarchy && go.CompareTag(tag))
-            {
-                return go;
-            }
-        }
-
-        return null;
-    }
-
-    internal void FindAllByTag(string tag, List<GameObject> results)
-    {
-        for (int i = 0; i < objects.Count; i++)
-        {
-            GameObject go = objects[i];
-            if (go.activeInHierarchy && go.CompareTag(tag))
-            {
-                results.Add(go);
-            }
-        }
     }
 
     internal T? FindObjectOfType<T>(bool includeInactive)

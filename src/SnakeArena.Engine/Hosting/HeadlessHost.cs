@@ -130,8 +130,6 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Pointer in window pixels, origin at the lower left (1280 x 720 unless set otherwise).</summary>
     public void PointerDown(Vector2 screenPosition) => Pointer.Press(screenPosition);
 
-    public void PointerMove(Vector2 screenPosition) => Pointer.MoveTo(screenPosition);
-
     public void PointerUp(Vector2 screenPosition) => Pointer.Release(screenPosition);
 
     /// <summary>Presses and releases at one point across two frames: a click on whatever is there.</summary>
@@ -147,8 +145,6 @@ public sealed class HeadlessHost : IDisposable
     public void SetScreenSize(int width, int height) => Rendering.Screen.SetSize(width, height);
 
     public void Scroll(float notches) => Input.AddScroll(new Vector2(0f, notches));
-
-    public void SetPaused(bool paused) => runtime.SetPaused(paused);
 
     public void Dispose()
     {

@@ -25,8 +25,6 @@ public static class Input
     /// <summary>Wheel notches this frame (positive away from the player).</summary>
     public static Vector2 mouseScrollDelta { get; private set; }
 
-    public static bool mousePresent { get; set; } = true;
-
     /// <summary>Characters typed this frame, for text fields.</summary>
     public static IReadOnlyList<char> typedCharacters { get; private set; } = [];
 
@@ -39,14 +37,8 @@ public static class Input
 
     public static float GetAxis(string axisName) => axes.TryGetValue(axisName, out float v) ? v : 0f;
 
-    public static float GetAxisRaw(string axisName) => GetAxis(axisName);
-
     /// <summary>Held by a device (the host's keys, mouse and gamepad) or by an on-screen button.</summary>
     public static bool GetButton(string buttonName) => buttonsHeld.Contains(buttonName) || onScreenButtonsHeld.Contains(buttonName);
-
-    public static bool GetButtonDown(string buttonName) => GetButton(buttonName) && !buttonsHeldLastFrame.Contains(buttonName);
-
-    public static bool GetButtonUp(string buttonName) => !GetButton(buttonName) && buttonsHeldLastFrame.Contains(buttonName);
 
     public static bool GetKey(KeyCode key) => keysHeld.Contains(key);
 

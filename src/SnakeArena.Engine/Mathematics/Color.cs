@@ -4,12 +4,9 @@ namespace SnakeArena.Engine.Mathematics;
 public readonly record struct Color(float r, float g, float b, float a = 1f)
 {
     public static Color white => new(1f, 1f, 1f);
-    public static Color black => new(0f, 0f, 0f);
     public static Color clear => new(0f, 0f, 0f, 0f);
     public static Color red => new(1f, 0f, 0f);
     public static Color green => new(0f, 1f, 0f);
-    public static Color yellow => new(1f, 0.92f, 0.016f);
-    public static Color gray => new(0.5f, 0.5f, 0.5f);
 
     public Color WithAlpha(float alpha) => this with { a = alpha };
 

@@ -9,9 +9,7 @@ public static class MathX
     public const float Rad2Deg = 180f / MathF.PI;
 
     public static float Clamp(float value, float min, float max) => value < min ? min : value > max ? max : value;
-    public static int Clamp(int value, int min, int max) => value < min ? min : value > max ? max : value;
     public static float Clamp01(float value) => Clamp(value, 0f, 1f);
-    public static float Lerp(float a, float b, float t) => a + ((b - a) * Clamp01(t));
     public static float LerpUnclamped(float a, float b, float t) => a + ((b - a) * t);
     public static float InverseLerp(float a, float b, float value) => a == b ? 0f : Clamp01((value - a) / (b - a));
 
@@ -36,18 +34,6 @@ public static class MathX
     {
         float length = v.Length();
         return length > 1e-5f ? v / length : Vector3.Zero;
-    }
-
-    public static Vector3 ClampMagnitude(Vector3 v, float maxLength)
-    {
-        float lengthSquared = v.LengthSquared();
-        return lengthSquared > maxLength * maxLength ? v / MathF.Sqrt(lengthSquared) * maxLength : v;
-    }
-
-    public static Vector2 ClampMagnitude(Vector2 v, float maxLength)
-    {
-        float lengthSquared = v.LengthSquared();
-        return lengthSquared > maxLength * maxLength ? v / MathF.Sqrt(lengthSquared) * maxLength : v;
     }
 
     /// <summary>Forward of a rotation: where its local +z points.</summary>
@@ -96,23 +82,4 @@ public static class MathX
         Vector3 f = Forward(rotation);
         return MathF.Atan2(f.X, f.Z) * Rad2Deg;
     }
-
-    public static float Angle(Quaternion a, Quaternion b)
-    {
-        float dot = MathF.Min(MathF.Abs(Quaternion.Dot(a, b)), 1f);
-        return dot > 0.999999f ? 0f : MathF.Acos(dot) * 2f * Rad2Deg;
-    }
-
-    public static float PingPong(float t, float length)
-    {
-        float cycle = t % (length * 2f);
-        if (cycle < 0f)
-        {
-            cycle += length * 2f;
-        }
-
-        return length - MathF.Abs(cycle - length);
-    }
-
-    public static bool Approximately(float a, float b) => MathF.Abs(a - b) < 1e-5f * MathF.Max(1f, MathF.Max(MathF.Abs(a), MathF.Abs(b)));
 }

@@ -12,6 +12,4 @@ public readonly record struct Rect(float x, float y, float width, float height)
     public Vector2 center => new(x + (width / 2f), y + (height / 2f));
 
     public bool Contains(Vector2 point) => point.X >= x && point.X <= xMax && point.Y >= y && point.Y <= yMax;
-
-    public bool Overlaps(Rect other) => other.xMax >= x && other.x <= xMax && other.yMax >= y && other.y <= yMax;
 }

@@ -27,9 +27,6 @@ public abstract class Collider : Behaviour
     private int hearerCount;
     private int hearersVersion = -1;
 
-    /// <summary>Kept for familiarity; every collider of this engine behaves as a trigger.</summary>
-    public bool isTrigger { get; set; } = true;
-
     /// <summary>The world-space rectangle on the ground plane (x across, y = world z) that the collider covers now.</summary>
     public Rect groundBounds
     {
@@ -46,13 +43,6 @@ public abstract class Collider : Behaviour
         GroundShape mine = ComputeShape();
         GroundShape theirs = other.ComputeShape();
         return GroundShape.Overlaps(mine, theirs);
-    }
-
-    /// <summary>Whether the collider overlaps the circle on the ground plane at its current transform.</summary>
-    public bool OverlapsCircle(Vector3 centre, float radius)
-    {
-        GroundShape mine = ComputeShape();
-        return GroundShape.Overlaps(mine, GroundShape.Circle(centre.X, centre.Z, radius));
     }
 
     private Vector3 localCentre;

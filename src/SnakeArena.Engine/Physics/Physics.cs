@@ -17,9 +17,6 @@ public static class Physics
 
     static Physics() => ResetMatrix();
 
-    /// <summary>The cell size a new world's grid starts with.</summary>
-    public static float DefaultCellSize => PhysicsWorld.DefaultCellSize;
-
     /// <summary>Stops (or, with <paramref name="ignore"/> false, restores) contacts between two layers.</summary>
     public static void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true)
     {

@@ -24,8 +24,6 @@ namespace SnakeArena.Engine.Physics;
 /// </summary>
 public sealed class PhysicsWorld : IFrameSystem
 {
-    public const float DefaultCellSize = ColliderGrid.DefaultCellSize;
-
     private readonly ColliderGrid grid;
     private readonly ColliderRegistry registry;
     private readonly ContactTracker contacts;

@@ -19,8 +19,6 @@ public sealed class Camera : Behaviour
 
     public float nearClipPlane { get; set; } = 0.3f;
 
-    public float farClipPlane { get; set; } = 5000f;
-
     public bool orthographic { get; set; }
 
     /// <summary>Half the view's height in world units, when orthographic.</summary>
@@ -69,23 +67,6 @@ public sealed class Camera : Behaviour
 
         return new Vector3(0.5f + (local.X / halfWidth * 0.5f), 0.5f + (local.Y / halfHeight * 0.5f), local.Z);
     }
-
-    /// <summary>The world point at viewport (x, y) and distance z in front of the camera.</summary>
-    public Vector3 ViewportToWorldPoint(Vector3 viewport)
-    {
-        GetHalfExtentsAt(viewport.Z, out float halfWidth, out float halfHeight);
-        var local = new Vector3((viewport.X - 0.5f) * 2f * halfWidth, (viewport.Y - 0.5f) * 2f * halfHeight, viewport.Z);
-        return transform.position + Vector3.Transform(local, transform.rotation);
-    }
-
-    public Vector3 WorldToScreenPoint(Vector3 world)
-    {
-        Vector3 v = WorldToViewportPoint(world);
-        return new Vector3(v.X * Screen.width, v.Y * Screen.height, v.Z);
-    }
-
-    public Vector3 ScreenToWorldPoint(Vector3 screen)
-        => ViewportToWorldPoint(new Vector3(screen.X / Screen.width, screen.Y / Screen.height, screen.Z));
 
     /// <summary>
     /// The part of the ground plane (y = 0) this camera sees, as x from <c>rect.x</c> and z from

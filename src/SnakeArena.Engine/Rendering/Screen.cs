@@ -9,8 +9,6 @@ public static class Screen
 
     public static bool fullScreen { get; set; }
 
-    public static float dpi => 96f;
-
     /// <summary>Kept for game code that asks the device not to dim; the desktop ignores it.</summary>
     public static int sleepTimeout { get; set; }
 

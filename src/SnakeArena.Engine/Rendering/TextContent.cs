@@ -1,7 +1,7 @@
 namespace SnakeArena.Engine.Rendering;
 
 /// <summary>
-/// The characters of a <see cref="Text"/> or a <see cref="TextMesh"/>, set as a string or copied
+/// The characters of a component that shows a text (<see cref="IShowsText"/>), set as a string or copied
 /// from a buffer. A text that shows a changing number can be written from the caller's buffer
 /// without a new string each time; a string is made only when someone asks for
 /// <see cref="String"/>, and the host draws from <see cref="Characters"/>.

@@ -42,8 +42,6 @@ public class Texture2D
     /// <summary>Host-side handle of the uploaded picture.</summary>
     public object? hostHandle { get; set; }
 
-    public void Apply() => version++;
-
     public void SetPixel(int x, int y, Color c)
     {
         int i = ((y * width) + x) * 4;

@@ -3,5 +3,4 @@ namespace SnakeArena.Engine.Scenes;
 /// <summary>A loaded scene as game code sees it.</summary>
 public readonly record struct Scene(string name, int buildIndex, int handle)
 {
-    public bool IsValid() => handle != 0;
 }

@@ -18,8 +18,6 @@ public static class SceneManager
 
     public static Scene activeScene { get; private set; }
 
-    public static int sceneCountInBuildSettings => definitions.Count;
-
     public static Scene GetActiveScene() => activeScene;
 
     public static void Register(string name, int buildIndex, Action<Scene> build)
@@ -33,9 +31,6 @@ public static class SceneManager
     public static void LoadScene(string name) => pendingLoad = Find(d => d.Name == name, name);
 
     public static void LoadScene(int buildIndex) => pendingLoad = Find(d => d.BuildIndex == buildIndex, buildIndex.ToString());
-
-    /// <summary>True between a load request and the end of the frame that carries it out.</summary>
-    public static bool isLoadPending => pendingLoad is not null;
 
     private static SceneDefinition Find(Predicate<SceneDefinition> match, string what)
         => definitions.Find(match) ?? throw new ArgumentException($"No scene '{what}' is registered.");

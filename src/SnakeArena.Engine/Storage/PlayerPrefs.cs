@@ -9,8 +9,6 @@ public static class PlayerPrefs
 {
     private static IKeyValueStore store = new MemoryKeyValueStore();
 
-    public static IKeyValueStore Store => store;
-
     public static void Use(IKeyValueStore newStore) => store = newStore;
 
     public static bool HasKey(string key) => store.HasKey(key);
@@ -32,10 +30,6 @@ public static class PlayerPrefs
 
     /// <summary>Writes that belong together (the end of a round) reach the disk together or not at all.</summary>
     public static void RunInTransaction(Action writes) => store.RunInTransaction(writes);
-
-    public static void DeleteKey(string key) => store.DeleteKey(key);
-
-    public static void DeleteAll() => store.DeleteAll();
 
     public static void Save() => store.Flush();
 }

@@ -13,8 +13,6 @@ public static class Time
 
     public static float unscaledTime { get; internal set; }
 
-    public static float realtimeSinceStartup => unscaledTime;
-
     public static int frameCount { get; internal set; }
 
     public static float timeScale { get; set; } = 1f;

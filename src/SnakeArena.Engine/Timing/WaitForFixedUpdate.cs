@@ -3,5 +3,4 @@ namespace SnakeArena.Engine.Timing;
 /// <summary>Resumes after the next physics step.</summary>
 public sealed class WaitForFixedUpdate : YieldInstruction
 {
-    public static readonly WaitForFixedUpdate Instance = new();
 }

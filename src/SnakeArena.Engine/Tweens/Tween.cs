@@ -26,15 +26,6 @@ public static class Tween
     public static TweenHandle Move(GameObject target, Vector3 to, float time)
         => Engine.Start(TweenKind.MoveWorld, target, new Vector4(to, 0f), time);
 
-    public static TweenHandle MoveX(GameObject target, float to, float time)
-        => Engine.Start(TweenKind.MoveWorld, target, new Vector4(to), time, TweenAxes.X);
-
-    public static TweenHandle MoveY(GameObject target, float to, float time)
-        => Engine.Start(TweenKind.MoveWorld, target, new Vector4(to), time, TweenAxes.Y);
-
-    public static TweenHandle MoveZ(GameObject target, float to, float time)
-        => Engine.Start(TweenKind.MoveWorld, target, new Vector4(to), time, TweenAxes.Z);
-
     // Moves relative to the parent.
 
     public static TweenHandle MoveLocal(GameObject target, Vector3 to, float time)
@@ -45,9 +36,6 @@ public static class Tween
 
     public static TweenHandle MoveLocalY(GameObject target, float to, float time)
         => Engine.Start(TweenKind.MoveLocal, target, new Vector4(to), time, TweenAxes.Y);
-
-    public static TweenHandle MoveLocalZ(GameObject target, float to, float time)
-        => Engine.Start(TweenKind.MoveLocal, target, new Vector4(to), time, TweenAxes.Z);
 
     /// <summary>Slides in along local x: jumps to <paramref name="fromX"/> and moves back to where it is now.</summary>
     public static TweenHandle MoveLocalXFrom(GameObject target, float fromX, float time)
@@ -64,12 +52,6 @@ public static class Tween
 
     public static TweenHandle Scale(GameObject target, float uniformTo, float time)
         => Engine.Start(TweenKind.Scale, target, new Vector4(uniformTo), time);
-
-    public static TweenHandle ScaleX(GameObject target, float to, float time)
-        => Engine.Start(TweenKind.Scale, target, new Vector4(to), time, TweenAxes.X);
-
-    public static TweenHandle ScaleY(GameObject target, float to, float time)
-        => Engine.Start(TweenKind.Scale, target, new Vector4(to), time, TweenAxes.Y);
 
     /// <summary>Jumps to scale <paramref name="from"/> and grows (or shrinks) back to its scale now.</summary>
     public static TweenHandle ScaleFrom(GameObject target, Vector3 from, float time)
@@ -92,27 +74,15 @@ public static class Tween
     public static TweenHandle PunchScale(GameObject target, Vector3 strength, float time)
         => Engine.Start(TweenKind.PunchScale, target, new Vector4(strength, 0f), time);
 
-    public static TweenHandle PunchPosition(GameObject target, Vector3 strength, float time)
-        => Engine.Start(TweenKind.PunchLocalPosition, target, new Vector4(strength, 0f), time);
-
     // Fades and colours: of the object's renderer, or of its first component that takes a colour (UI).
 
     /// <summary>Fades the alpha of the object's renderer or colour component; nothing when it has neither.</summary>
     public static TweenHandle Alpha(GameObject target, float to, float time)
         => StartColour(TweenKind.Alpha, target, FindColour(target), new Vector4(to), time);
 
-    public static TweenHandle Alpha(Renderer target, float to, float time)
-        => StartColour(TweenKind.Alpha, target.gameObject, target, new Vector4(to), time);
-
     /// <summary>Fades a colour component; it must be a component so that the tween ends with its object.</summary>
     public static TweenHandle Alpha(IColorTweenable target, float to, float time)
         => StartColour(TweenKind.Alpha, OwnerOf(target), (Component)target, new Vector4(to), time);
-
-    public static TweenHandle Color(GameObject target, Color to, float time)
-        => StartColour(TweenKind.Color, target, FindColour(target), AsVector4(to), time);
-
-    public static TweenHandle Color(Renderer target, Color to, float time)
-        => StartColour(TweenKind.Color, target.gameObject, target, AsVector4(to), time);
 
     public static TweenHandle Color(IColorTweenable target, Color to, float time)
         => StartColour(TweenKind.Color, OwnerOf(target), (Component)target, AsVector4(to), time);

@@ -155,18 +155,6 @@ public readonly struct TweenHandle : IEquatable<TweenHandle>
         return this;
     }
 
-    /// <summary>Starts a colour tween from this colour.</summary>
-    public TweenHandle SetFrom(Color from)
-    {
-        if (Live is { } d)
-        {
-            d.from = new Vector4(from.r, from.g, from.b, from.a);
-            SetFromValue(d);
-        }
-
-        return this;
-    }
-
     private static void SetFromValue(TweenDescr d)
     {
         d.hasFrom = true;

@@ -40,27 +40,6 @@ public sealed class Canvas : MonoBehaviour
         set => order = value;
     }
 
-    public Vector2 referenceResolution
-    {
-        get => reference;
-        set
-        {
-            reference = new Vector2(MathF.Max(1f, value.X), MathF.Max(1f, value.Y));
-            Refresh();
-        }
-    }
-
-    /// <summary>0 scales with the width only, 1 with the height only, 0.5 blends both.</summary>
-    public float matchWidthOrHeight
-    {
-        get => match;
-        set
-        {
-            match = MathX.Clamp01(value);
-            Refresh();
-        }
-    }
-
     /// <summary>
     /// The scale mode new canvases start with. A game sets its rule once (the game sets
     /// <see cref="CanvasScaleMode.Expand"/> when it registers its scenes); a fresh run goes back

@@ -49,9 +49,6 @@ public sealed class EventSystem : IFrameSystem
 
     public GameObject? currentSelectedGameObject => selected;
 
-    /// <summary>The topmost raycast target under the pointer as of the last routed frame.</summary>
-    public GameObject? hoveredObject => hovered.Count > 0 ? hovered[0] : null;
-
     /// <summary>The world's event system, made and added to the world the first time it is asked for.</summary>
     public static EventSystem Ensure(World world)
     {

@@ -1,5 +1,6 @@
 using System.Text;
 using SnakeArena.Engine.Input;
+using SnakeArena.Engine.Rendering;
 using SnakeArena.Engine.Timing;
 
 namespace SnakeArena.Engine.UI;

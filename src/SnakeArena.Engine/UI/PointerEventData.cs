@@ -24,8 +24,6 @@ public sealed class PointerEventData
     /// <summary>Canvases draw over the window directly: there is no camera that pressed.</summary>
     public Camera? pressEventCamera => null;
 
-    public Camera? enterEventCamera => null;
-
     /// <summary>The topmost raycast target under the pointer when this event was made, if any.</summary>
     public GameObject? pointerCurrentRaycast { get; internal set; }
 
@@ -45,8 +43,6 @@ public sealed class PointerEventData
 
     /// <summary>Set by a handler to keep the event from being treated further (informational).</summary>
     public bool used { get; private set; }
-
-    public void Use() => used = true;
 
     internal void Reset()
     {

@@ -73,21 +73,6 @@ public sealed class RectTransform : Transform
         }
     }
 
-    public Vector3 anchoredPosition3D
-    {
-        get
-        {
-            Vector2 a = anchoredPosition;
-            return new Vector3(a.X, a.Y, localPosition.Z);
-        }
-
-        set
-        {
-            EnsureReference();
-            localPosition = new Vector3(value.X + appliedReference.X, value.Y + appliedReference.Y, value.Z);
-        }
-    }
-
     /// <summary>The rectangle in local units, relative to the pivot (before scale and rotation).</summary>
     public Rect rect
     {
@@ -167,16 +152,6 @@ public sealed class RectTransform : Transform
         fourCorners[1] = TransformPoint(new Vector3(r.xMin, r.yMax, 0f));
         fourCorners[2] = TransformPoint(new Vector3(r.xMax, r.yMax, 0f));
         fourCorners[3] = TransformPoint(new Vector3(r.xMax, r.yMin, 0f));
-    }
-
-    /// <summary>The four corners in this rect's local units, same order as <see cref="GetWorldCorners"/>.</summary>
-    public void GetLocalCorners(Vector3[] fourCorners)
-    {
-        Rect r = rect;
-        fourCorners[0] = new Vector3(r.xMin, r.yMin, 0f);
-        fourCorners[1] = new Vector3(r.xMin, r.yMax, 0f);
-        fourCorners[2] = new Vector3(r.xMax, r.yMax, 0f);
-        fourCorners[3] = new Vector3(r.xMax, r.yMin, 0f);
     }
 
     /// <summary>

@@ -30,9 +30,6 @@ public static class RectTransformUtility
         return true;
     }
 
-    /// <summary>The window point of a world point of the UI (for a canvas over the window, its x and y).</summary>
-    public static Vector2 WorldToScreenPoint(Camera? cam, Vector3 worldPoint) => new(worldPoint.X, worldPoint.Y);
-
     /// <summary>The window point (pixels, origin lower left) of a point in a rect's local space.</summary>
     public static Vector2 LocalPointToScreenPoint(RectTransform rect, Vector2 localPoint)
     {
@@ -44,12 +41,4 @@ public static class RectTransformUtility
     /// <summary>Whether the window point falls on the rect (edges included), rotation and scale honoured.</summary>
     public static bool RectangleContainsScreenPoint(RectTransform rect, Vector2 screenPoint, Camera? cam = null)
         => ScreenPointToLocalPointInRectangle(rect, screenPoint, cam, out Vector2 local) && rect.rect.Contains(local);
-
-    /// <summary>The window point converted to a world point on the rect's plane (the same point for an overlay canvas).</summary>
-    public static bool ScreenPointToWorldPointInRectangle(RectTransform rect, Vector2 screenPoint, Camera? cam, out Vector3 worldPoint)
-    {
-        ArgumentNullException.ThrowIfNull(rect);
-        worldPoint = new Vector3(screenPoint.X, screenPoint.Y, rect.position.Z);
-        return float.IsFinite(screenPoint.X) && float.IsFinite(screenPoint.Y);
-    }
 }

@@ -40,6 +40,4 @@ public readonly struct UIDrawItem
 
     /// <summary>False below a canvas group that lets the pointer through.</summary>
     public bool blocksRaycasts { get; }
-
-    public Vector2 center => rect.center;
 }

@@ -12,8 +12,6 @@ public class UIEvent
     private Action[] snapshot = [];
     private bool snapshotStale;
 
-    public int listenerCount => listeners.Count;
-
     public void AddListener(Action listener)
     {
         ArgumentNullException.ThrowIfNull(listener);

@@ -9,26 +9,10 @@ public class UIEvent<T>
     private Action<T>[] snapshot = [];
     private bool snapshotStale;
 
-    public int listenerCount => listeners.Count;
-
     public void AddListener(Action<T> listener)
     {
         ArgumentNullException.ThrowIfNull(listener);
         listeners.Add(listener);
-        snapshotStale = true;
-    }
-
-    public void RemoveListener(Action<T> listener)
-    {
-        if (listeners.Remove(listener))
-        {
-            snapshotStale = true;
-        }
-    }
-
-    public void RemoveAllListeners()
-    {
-        listeners.Clear();
         snapshotStale = true;
     }
 

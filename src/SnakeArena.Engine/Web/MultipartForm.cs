@@ -5,8 +5,6 @@ public sealed class MultipartForm
 {
     private readonly List<Part> parts = [];
 
-    public IReadOnlyList<Part> Parts => parts;
-
     public MultipartForm AddField(string fieldName, string value)
     {
         ArgumentException.ThrowIfNullOrEmpty(fieldName);

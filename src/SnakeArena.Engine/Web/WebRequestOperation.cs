@@ -15,18 +15,4 @@ public sealed class WebRequestOperation : CustomYieldInstruction
     public WebRequest webRequest { get; }
 
     public override bool keepWaiting => !webRequest.isDone;
-
-    public bool isDone => webRequest.isDone;
-
-    public WebRequestResult result => webRequest.result;
-
-    public long responseCode => webRequest.responseCode;
-
-    public string? error => webRequest.error;
-
-    public string text => webRequest.text;
-
-    public byte[] bytes => webRequest.bytes;
-
-    public Texture2D? texture => webRequest.texture;
 }
