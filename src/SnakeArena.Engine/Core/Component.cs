@@ -15,6 +15,12 @@ public abstract class Component : EngineObject
         set => gameObject.name = value;
     }
 
+    public string tag
+    {
+        get => gameObject.tag;
+        set => gameObject.tag = value;
+    }
+
     public bool CompareTag(string tagName) => gameObject.CompareTag(tagName);
 
     public T? GetComponent<T>()

@@ -45,6 +45,13 @@ public abstract class Collider : Behaviour
         return GroundShape.Overlaps(mine, theirs);
     }
 
+    /// <summary>Whether the collider overlaps the circle on the ground plane at its current transform.</summary>
+    public bool OverlapsCircle(Vector3 centre, float radius)
+    {
+        GroundShape mine = ComputeShape();
+        return GroundShape.Overlaps(mine, GroundShape.Circle(centre.X, centre.Z, radius));
+    }
+
     private Vector3 localCentre;
 
     /// <summary>The offset from the object's position, in the object's local space.</summary>
