@@ -72,10 +72,10 @@ internal static class WorkloadStats
                     lastCells[p.Id] = cells;
                 }
 
-                if (!lastPlace.TryGetValue(p.Id, out var at) || at != (p.Shape.X, p.Shape.Z))
+                if (!lastPlace.TryGetValue(p.Id, out var at) || at != (registry.Shapes[i].X, registry.Shapes[i].Z))
                 {
                     moves++;
-                    lastPlace[p.Id] = (p.Shape.X, p.Shape.Z);
+                    lastPlace[p.Id] = (registry.Shapes[i].X, registry.Shapes[i].Z);
                 }
             }
 

@@ -84,14 +84,15 @@ internal sealed class RoundRecorder
         for (int i = 0; i < count; i++)
         {
             ref ColliderProxy p = ref proxies[i];
+            ref GroundShape shape = ref physics.Registry.Shapes[i];
             recording.Slots.Add(new RecordedSlot
             {
                 Id = p.Id,
-                X = p.Shape.X,
-                Z = p.Shape.Z,
-                HalfX = p.Shape.HalfX,
-                HalfZ = p.Shape.HalfZ,
-                IsCircle = p.Shape.IsCircle,
+                X = shape.X,
+                Z = shape.Z,
+                HalfX = shape.HalfX,
+                HalfZ = shape.HalfZ,
+                IsCircle = shape.IsCircle,
                 Layer = (byte)p.Layer,
                 RootId = RootNumber(p.Root),
                 Listens = p.Listens,

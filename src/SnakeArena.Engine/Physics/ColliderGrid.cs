@@ -145,12 +145,11 @@ internal sealed class ColliderGrid
     }
 
     /// <summary>
-    /// Stores the shape; when the cells it covers changed, the proxy's entries leave their old
+    /// Takes the cells a new shape covers; when they changed, the proxy's entries leave their old
     /// cells at once and <see cref="ColliderProxy.Binned"/> is cleared, to be filed by <see cref="Bin"/>.
     /// </summary>
-    public void UpdateShape(ref ColliderProxy p, int index, in GroundShape shape)
+    public void UpdateCells(ref ColliderProxy p, int index, in GroundShape shape)
     {
-        p.Shape = shape;
         int x0 = CellOf(shape.MinX);
         int z0 = CellOf(shape.MinZ);
         int x1 = CellOf(shape.MaxX);

@@ -3,7 +3,11 @@ using SnakeArena.Engine.Core;
 
 namespace SnakeArena.Engine.Physics;
 
-/// <summary>What the grid keeps of one registered collider between steps.</summary>
+/// <summary>
+/// What the grid keeps of one registered collider between steps. Its shape is kept apart, in
+/// <see cref="ColliderRegistry.Shapes"/> under the same slot: the pair search reads the shapes of
+/// thousands of others, and a compact array of them stays in the cache.
+/// </summary>
 internal struct ColliderProxy
 {
     /// <summary>Null once the collider left the world; the slot is reclaimed at the next step.</summary>
@@ -22,7 +26,6 @@ internal struct ColliderProxy
     public int RootVersion;
     public int Id;
     public int Layer;
-    public GroundShape Shape;
 
     // The transform as it was when the shape was last computed: unchanged means nothing to redo.
     public Vector3 LastPosition;

@@ -13,6 +13,7 @@ namespace SnakeArena.Engine.Physics;
 internal sealed class ColliderRegistry(ColliderGrid grid)
 {
     private ColliderProxy[] proxies = new ColliderProxy[256];
+    private GroundShape[] shapes = new GroundShape[256];
     private int proxyCount;
     private int deadCount;
 
@@ -29,6 +30,9 @@ internal sealed class ColliderRegistry(ColliderGrid grid)
 
     /// <summary>The proxies, live ones and holes, in [0, <see cref="Count"/>); the array may be replaced by a registration.</summary>
     public ColliderProxy[] Proxies => proxies;
+
+    /// <summary>The shape of each slot as of the last refresh (or as a query read it since, for a collider that joined).</summary>
+    public GroundShape[] Shapes => shapes;
 
     /// <summary>Slots in use, holes of colliders that left since the last step included.</summary>
     public int Count => proxyCount;
@@ -47,6 +51,7 @@ internal sealed class ColliderRegistry(ColliderGrid grid)
         if (proxies.Length < colliders)
         {
             Array.Resize(ref proxies, colliders);
+            Array.Resize(ref shapes, colliders);
         }
 
         if (listeners.Length < colliders)
@@ -101,6 +106,7 @@ internal sealed class ColliderRegistry(ColliderGrid grid)
         if (proxyCount == proxies.Length)
         {
             Array.Resize(ref proxies, proxies.Length * 2);
+            Array.Resize(ref shapes, shapes.Length * 2);
         }
 
         int index = proxyCount++;
@@ -182,6 +188,7 @@ internal sealed class ColliderRegistry(ColliderGrid grid)
                 bool wasBinned = proxies[last].Binned;
                 grid.Unbin(ref proxies[last], last);
                 proxies[hole] = proxies[last];
+                shapes[hole] = shapes[last];
                 proxies[hole].Collider!.proxyIndex = hole;
                 if (wasBinned)
                 {
@@ -309,7 +316,9 @@ internal sealed class ColliderRegistry(ColliderGrid grid)
         p.LastScale = scale;
         p.LastRotation = rotation;
         p.ShapeStale = false;
-        grid.UpdateShape(ref p, index, c.ComputeShape());
+        GroundShape shape = c.ComputeShape();
+        shapes[index] = shape;
+        grid.UpdateCells(ref p, index, shape);
     }
 
     /// <summary>The root's own number, so that grid entries compare roots without holding a reference.</summary>

@@ -5,7 +5,8 @@ namespace SnakeArena.Engine.Physics;
 /// object carries a behaviour with a trigger callback looks through the cells it covers; pairs of
 /// two silent colliders (body pieces against body pieces) are never tested, and they are the bulk
 /// of a crowded arena. Pairs under the same root object are skipped before anything else, then the
-/// layer matrix, then the bounds, then the exact shapes.
+/// layer matrix, then the bounds, then the exact shapes. The tests read what a grid entry carries
+/// and the compact shape array; a collider's full record is read only for a pair that touches.
 /// </summary>
 internal sealed class PairSearch(ColliderRegistry registry, ColliderGrid grid, ContactTracker contacts)
 {
@@ -19,6 +20,7 @@ internal sealed class PairSearch(ColliderRegistry registry, ColliderGrid grid, C
     private void FindListenerPairs()
     {
         ColliderProxy[] proxies = registry.Proxies;
+        GroundShape[] shapes = registry.Shapes;
         ReadOnlySpan<int> listeners = registry.Listeners;
         for (int n = 0; n < listeners.Length; n++)
         {
@@ -29,7 +31,7 @@ internal sealed class PairSearch(ColliderRegistry registry, ColliderGrid grid, C
             {
                 for (int z = a.CellZ0; z <= a.CellZ1; z++)
                 {
-                    FindPairsInCell(proxies, self, ref a, hears, x, z);
+                    FindPairsInCell(proxies, shapes, self, ref a, shapes[self], hears, x, z);
                 }
             }
         }
@@ -40,7 +42,7 @@ internal sealed class PairSearch(ColliderRegistry registry, ColliderGrid grid, C
     /// is its slot, or -1 for a large listener: that one is not binned, so it meets the binned
     /// listeners too. A large collider never spans one cell, so the reporting-cell rule holds as is.
     /// </summary>
-    private void FindPairsInCell(ColliderProxy[] proxies, int self, ref ColliderProxy a, int hears, int x, int z)
+    private void FindPairsInCell(ColliderProxy[] proxies, GroundShape[] shapes, int self, ref ColliderProxy a, in GroundShape shape, int hears, int x, int z)
     {
         CellWalk walk = grid.Walk(x, z);
         while (walk.MoveNext())
@@ -62,19 +64,24 @@ internal sealed class PairSearch(ColliderRegistry registry, ColliderGrid grid, C
             }
 
             // Only two colliders that both span several cells can meet in more than one.
-            ref ColliderProxy other = ref proxies[index];
-            if (!a.SpansOneCell && !entry.SpansOneCell && !grid.IsReportingCell(a.Shape, other.Shape, walk.Cell))
+            ref readonly GroundShape other = ref shapes[index];
+            if (!a.SpansOneCell && !entry.SpansOneCell && !grid.IsReportingCell(shape, other, walk.Cell))
             {
                 continue;
             }
 
-            TestPair(ref a, ref other);
+            // The layers were matched through the listener's mask above.
+            if (GroundShape.Overlaps(shape, other))
+            {
+                contacts.Add(a, proxies[index]);
+            }
         }
     }
 
     private void FindLargePairs()
     {
         ColliderProxy[] proxies = registry.Proxies;
+        GroundShape[] shapes = registry.Shapes;
         List<int> largeProxies = grid.LargeProxies;
         for (int l = 0; l < largeProxies.Count; l++)
         {
@@ -82,41 +89,45 @@ internal sealed class PairSearch(ColliderRegistry registry, ColliderGrid grid, C
             ref ColliderProxy large = ref proxies[largeIndex];
             if (large.Listens)
             {
-                FindBinnedPairsOfLargeListener(proxies, ref large);
+                FindBinnedPairsOfLargeListener(proxies, shapes, largeIndex);
             }
             else
             {
-                FindListenersMeetingSilentLarge(proxies, ref large);
+                FindListenersMeetingSilentLarge(proxies, shapes, largeIndex);
             }
 
             // Large against large: each pair once, from the first of the two.
             for (int m = l + 1; m < largeProxies.Count; m++)
             {
-                ref ColliderProxy other = ref proxies[largeProxies[m]];
+                int otherIndex = largeProxies[m];
+                ref ColliderProxy other = ref proxies[otherIndex];
                 if ((large.Listens || other.Listens) && !ReferenceEquals(large.Root, other.Root))
                 {
-                    TestPair(ref large, ref other);
+                    TestPair(proxies, shapes, largeIndex, otherIndex);
                 }
             }
         }
     }
 
     /// <summary>A silent large collider (a wall) can only be heard by listeners: it meets those alone.</summary>
-    private void FindListenersMeetingSilentLarge(ColliderProxy[] proxies, ref ColliderProxy large)
+    private void FindListenersMeetingSilentLarge(ColliderProxy[] proxies, GroundShape[] shapes, int largeIndex)
     {
+        // The bounds first: most listeners are nowhere near a wall, and their shapes sit side by side.
+        ref readonly GroundShape wall = ref shapes[largeIndex];
         ReadOnlySpan<int> listeners = registry.Listeners;
         for (int n = 0; n < listeners.Length; n++)
         {
-            ref ColliderProxy other = ref proxies[listeners[n]];
-            if (!ReferenceEquals(large.Root, other.Root))
+            int other = listeners[n];
+            if (GroundShape.BoundsOverlap(wall, shapes[other]) && !ReferenceEquals(proxies[largeIndex].Root, proxies[other].Root))
             {
-                TestPair(ref large, ref other);
+                TestPair(proxies, shapes, largeIndex, other);
             }
         }
     }
 
-    private void FindBinnedPairsOfLargeListener(ColliderProxy[] proxies, ref ColliderProxy large)
+    private void FindBinnedPairsOfLargeListener(ColliderProxy[] proxies, GroundShape[] shapes, int largeIndex)
     {
+        ref ColliderProxy large = ref proxies[largeIndex];
         long cells = ((long)large.CellX1 - large.CellX0 + 1) * ((long)large.CellZ1 - large.CellZ0 + 1);
         if (cells <= grid.EntryCount)
         {
@@ -125,7 +136,7 @@ internal sealed class PairSearch(ColliderRegistry registry, ColliderGrid grid, C
             {
                 for (int z = large.CellZ0; z <= large.CellZ1; z++)
                 {
-                    FindPairsInCell(proxies, -1, ref large, hears, x, z);
+                    FindPairsInCell(proxies, shapes, -1, ref large, shapes[largeIndex], hears, x, z);
                 }
             }
 
@@ -139,18 +150,18 @@ internal sealed class PairSearch(ColliderRegistry registry, ColliderGrid grid, C
             ref ColliderProxy other = ref proxies[i];
             if (!other.IsLarge && !ReferenceEquals(large.Root, other.Root))
             {
-                TestPair(ref large, ref other);
+                TestPair(proxies, shapes, largeIndex, i);
             }
         }
     }
 
-    private void TestPair(ref ColliderProxy a, ref ColliderProxy b)
+    private void TestPair(ColliderProxy[] proxies, GroundShape[] shapes, int a, int b)
     {
-        if (!Physics.LayersCollide(a.Layer, b.Layer) || !GroundShape.Overlaps(a.Shape, b.Shape))
+        if (!Physics.LayersCollide(proxies[a].Layer, proxies[b].Layer) || !GroundShape.Overlaps(shapes[a], shapes[b]))
         {
             return;
         }
 
-        contacts.Add(a, b);
+        contacts.Add(proxies[a], proxies[b]);
     }
 }

@@ -15,6 +15,7 @@ internal sealed class PhysicsQueries(ColliderRegistry registry, ColliderGrid gri
         }
 
         ColliderProxy[] proxies = registry.Proxies;
+        GroundShape[] shapes = registry.Shapes;
         GroundShape query = GroundShape.Circle(x, z, radius);
         int count = 0;
         int x0 = grid.CellOf(query.MinX);
@@ -24,16 +25,16 @@ internal sealed class PhysicsQueries(ColliderRegistry registry, ColliderGrid gri
         long cells = ((long)x1 - x0 + 1) * ((long)z1 - z0 + 1);
         if (cells > grid.BucketCount)
         {
-            count = ScanProxies(proxies, grid.BinnedCount, query, results, count, layerMask);
+            count = ScanProxies(proxies, shapes, grid.BinnedCount, query, results, count, layerMask);
         }
         else
         {
-            count = QueryCells(proxies, x0, z0, x1, z1, query, results, count, layerMask);
+            count = QueryCells(proxies, shapes, x0, z0, x1, z1, query, results, count, layerMask);
             List<int> largeProxies = grid.LargeProxies;
             for (int l = 0; l < largeProxies.Count && count < results.Length; l++)
             {
                 int index = largeProxies[l];
-                count = TryCollect(ref proxies[index], query, results, count, layerMask);
+                count = TryCollect(ref proxies[index], shapes[index], query, results, count, layerMask);
             }
         }
 
@@ -46,9 +47,9 @@ internal sealed class PhysicsQueries(ColliderRegistry registry, ColliderGrid gri
                 continue;
             }
 
-            p.Shape = p.Collider.ComputeShape();
+            shapes[i] = p.Collider.ComputeShape();
             p.Refreshed = false;
-            count = TryCollect(ref p, query, results, count, layerMask);
+            count = TryCollect(ref p, shapes[i], query, results, count, layerMask);
         }
 
         return count;
@@ -63,31 +64,31 @@ internal sealed class PhysicsQueries(ColliderRegistry registry, ColliderGrid gri
         }
 
         ColliderProxy[] proxies = registry.Proxies;
-        ref ColliderProxy pa = ref proxies[ia];
-        ref ColliderProxy pb = ref proxies[ib];
-        return ia != ib && !pa.Listens && !pb.Listens && SilentPairTouches(ref pa, ref pb);
+        return ia != ib && !proxies[ia].Listens && !proxies[ib].Listens && SilentPairTouches(ia, ib);
     }
 
     /// <summary>Pairs of silent colliders that overlapped at the last step, each counted once.</summary>
     public int CountSilentContacts()
     {
         ColliderProxy[] proxies = registry.Proxies;
+        GroundShape[] shapes = registry.Shapes;
         int found = 0;
         for (int c = 0; c < grid.CellCount; c++)
         {
             ReadOnlySpan<GridEntry> cell = grid.CellAt(c, out long key);
             for (int i = 0; i < cell.Length - 1; i++)
             {
-                ref ColliderProxy a = ref proxies[cell[i].Proxy];
+                int a = cell[i].Proxy;
                 for (int j = i + 1; j < cell.Length; j++)
                 {
-                    ref ColliderProxy other = ref proxies[cell[j].Proxy];
-                    if (a.Listens || other.Listens || (!a.SpansOneCell && !other.SpansOneCell && !grid.IsReportingCell(a.Shape, other.Shape, key)))
+                    int other = cell[j].Proxy;
+                    if (proxies[a].Listens || proxies[other].Listens
+                        || (!proxies[a].SpansOneCell && !proxies[other].SpansOneCell && !grid.IsReportingCell(shapes[a], shapes[other], key)))
                     {
                         continue;
                     }
 
-                    found += SilentPairTouches(ref a, ref other) ? 1 : 0;
+                    found += SilentPairTouches(a, other) ? 1 : 0;
                 }
             }
         }
@@ -96,28 +97,30 @@ internal sealed class PhysicsQueries(ColliderRegistry registry, ColliderGrid gri
         for (int l = 0; l < largeProxies.Count; l++)
         {
             int largeIndex = largeProxies[l];
-            ref ColliderProxy large = ref proxies[largeIndex];
             for (int i = 0; i < grid.BinnedCount; i++)
             {
-                ref ColliderProxy other = ref proxies[i];
-                if (i == largeIndex || (other.IsLarge && i < largeIndex) || large.Listens || other.Listens)
+                if (i == largeIndex || (proxies[i].IsLarge && i < largeIndex) || proxies[largeIndex].Listens || proxies[i].Listens)
                 {
                     continue;
                 }
 
-                found += SilentPairTouches(ref large, ref other) ? 1 : 0;
+                found += SilentPairTouches(largeIndex, i) ? 1 : 0;
             }
         }
 
         return found;
     }
 
-    private static bool SilentPairTouches(ref ColliderProxy a, ref ColliderProxy b)
-        => a.Collider is not null && b.Collider is not null && a.Refreshed && b.Refreshed
+    private bool SilentPairTouches(int ia, int ib)
+    {
+        ref ColliderProxy a = ref registry.Proxies[ia];
+        ref ColliderProxy b = ref registry.Proxies[ib];
+        return a.Collider is not null && b.Collider is not null && a.Refreshed && b.Refreshed
             && !ReferenceEquals(a.Root, b.Root) && Physics.LayersCollide(a.Layer, b.Layer)
-            && GroundShape.Overlaps(a.Shape, b.Shape);
+            && GroundShape.Overlaps(registry.Shapes[ia], registry.Shapes[ib]);
+    }
 
-    private int QueryCells(ColliderProxy[] proxies, int x0, int z0, int x1, int z1, in GroundShape query, Collider[] results, int count, int layerMask)
+    private int QueryCells(ColliderProxy[] proxies, GroundShape[] shapes, int x0, int z0, int x1, int z1, in GroundShape query, Collider[] results, int count, int layerMask)
     {
         for (int x = x0; x <= x1; x++)
         {
@@ -126,13 +129,20 @@ internal sealed class PhysicsQueries(ColliderRegistry registry, ColliderGrid gri
                 CellWalk walk = grid.Walk(x, z);
                 while (walk.MoveNext())
                 {
-                    ref ColliderProxy p = ref proxies[walk.Current.Proxy];
-                    if (!p.SpansOneCell && !grid.IsReportingCell(p.Shape, query, walk.Cell))
+                    // The entry knows the layer: a query for a few layers passes over the rest unread.
+                    ref readonly GridEntry entry = ref walk.Current;
+                    if ((layerMask & (1 << entry.Layer)) == 0)
+                    {
+                        continue;
+                    }
+
+                    int index = entry.Proxy;
+                    if (!entry.SpansOneCell && !grid.IsReportingCell(shapes[index], query, walk.Cell))
                     {
                         continue; // found in another cell of the query
                     }
 
-                    count = TryCollect(ref p, query, results, count, layerMask);
+                    count = TryCollect(ref proxies[index], shapes[index], query, results, count, layerMask);
                     if (count == results.Length)
                     {
                         return count;
@@ -144,20 +154,20 @@ internal sealed class PhysicsQueries(ColliderRegistry registry, ColliderGrid gri
         return count;
     }
 
-    private static int ScanProxies(ColliderProxy[] proxies, int to, in GroundShape query, Collider[] results, int count, int layerMask)
+    private static int ScanProxies(ColliderProxy[] proxies, GroundShape[] shapes, int to, in GroundShape query, Collider[] results, int count, int layerMask)
     {
         for (int i = 0; i < to && count < results.Length; i++)
         {
-            count = TryCollect(ref proxies[i], query, results, count, layerMask);
+            count = TryCollect(ref proxies[i], shapes[i], query, results, count, layerMask);
         }
 
         return count;
     }
 
-    private static int TryCollect(ref ColliderProxy p, in GroundShape query, Collider[] results, int count, int layerMask)
+    private static int TryCollect(ref ColliderProxy p, in GroundShape shape, in GroundShape query, Collider[] results, int count, int layerMask)
     {
         Collider? c = p.Collider;
-        if (c is null || (layerMask & (1 << p.Layer)) == 0 || !GroundShape.Overlaps(p.Shape, query))
+        if (c is null || (layerMask & (1 << p.Layer)) == 0 || !GroundShape.Overlaps(shape, query))
         {
             return count;
         }
