@@ -49,7 +49,19 @@ public sealed class GameObject : EngineObject
     public int layer
     {
         get => objectLayer;
-        set => objectLayer = value is >= 0 and <= 31 ? value : throw new ArgumentOutOfRangeException(nameof(value), "A layer is 0 to 31.");
+        set
+        {
+            if (value is < 0 or > 31)
+            {
+                throw new ArgumentOutOfRangeException(nameof(value), "A layer is 0 to 31.");
+            }
+
+            if (value != objectLayer)
+            {
+                objectLayer = value;
+                transform.TellWatchers();
+            }
+        }
     }
 
     public bool activeSelf => isActiveSelf;
@@ -134,6 +146,7 @@ public sealed class GameObject : EngineObject
         component.Attach(this);
         components.Add(component);
         componentsVersion++;
+        transform.TellWatchers();
         World.Current.OnComponentAdded(component);
         if (activeInHierarchy)
         {
@@ -221,6 +234,7 @@ public sealed class GameObject : EngineObject
             {
                 components.RemoveAt(i);
                 componentsVersion++;
+                transform.TellWatchers();
                 component.OnRemoved();
                 return;
             }

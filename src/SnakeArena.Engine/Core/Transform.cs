@@ -19,6 +19,11 @@ public class Transform : Component
     private Vector3 worldScl = Vector3.One;
     private bool worldDirty = true;
 
+    // Who keeps state derived from this transform (a collider's shape, a renderer's bounds) and
+    // hears its first change after each read.
+    private TransformWatch shapesWatch;
+    private TransformWatch boundsWatch;
+
     /// <summary>
     /// Bumped by every change of a parent anywhere: whoever caches a <see cref="root"/> (the
     /// physics grid does, for thousands of colliders) re-reads it only after a bump.
@@ -260,14 +265,33 @@ public class Transform : Component
 
     private static float SafeDivide(float a, float b) => b == 0f ? 0f : a / b;
 
+    internal ref TransformWatch WatchOf(WatchKind kind)
+    {
+        if (kind == WatchKind.Shapes)
+        {
+            return ref shapesWatch;
+        }
+
+        return ref boundsWatch;
+    }
+
+    /// <summary>Tells the watchers that something they derive from this transform or its object changed.</summary>
+    internal void TellWatchers()
+    {
+        shapesWatch.Tell();
+        boundsWatch.Tell();
+    }
+
     private void MarkDirty()
     {
+        // A transform already dirty has told its watchers, and none of them has read it since.
         if (worldDirty)
         {
             return;
         }
 
         worldDirty = true;
+        TellWatchers();
         OnTransformChanged();
         for (int i = 0; i < children.Count; i++)
         {

@@ -27,6 +27,9 @@ internal struct ColliderProxy
     public int Id;
     public int Layer;
 
+    /// <summary>The handle under which the registry watches the collider's transform.</summary>
+    public int Handle;
+
     // The transform as it was when the shape was last computed: unchanged means nothing to redo.
     public Vector3 LastPosition;
     public Vector3 LastScale;

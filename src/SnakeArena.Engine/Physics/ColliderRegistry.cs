@@ -5,15 +5,19 @@ namespace SnakeArena.Engine.Physics;
 
 /// <summary>
 /// The registered colliders, one proxy each, and the first stage of a step: slots of colliders
-/// that left are reclaimed, then every collider's transform is read and only those whose position,
-/// rotation, scale or shape changed get their shape and cells recomputed. A collider whose grid
-/// entries no longer fit (other cells, root, layer, listening, slot) leaves the grid at once and
-/// waits in <see cref="PendingBins"/> for the grid stage to put it back.
+/// that left are reclaimed, then the colliders whose transform (or a parent), object layer or
+/// components changed since the last step, or whose own shape did, are read again; the others are
+/// not touched. Their transforms tell the registry of a change (<see cref="WatchedTransforms"/>).
+/// A collider whose grid entries no longer fit (other cells, root, layer, listening, slot) leaves
+/// the grid at once and waits in <see cref="PendingBins"/> for the grid stage to put it back.
 /// </summary>
 internal sealed class ColliderRegistry(ColliderGrid grid)
 {
     private ColliderProxy[] proxies = new ColliderProxy[256];
     private GroundShape[] shapes = new GroundShape[256];
+    private SlotCells[] cells = new SlotCells[256];
+    private readonly WatchedTransforms watched = new(WatchKind.Shapes);
+    private int[] changedSlots = new int[256];
     private int proxyCount;
     private int deadCount;
 
@@ -52,6 +56,13 @@ internal sealed class ColliderRegistry(ColliderGrid grid)
         {
             Array.Resize(ref proxies, colliders);
             Array.Resize(ref shapes, colliders);
+            Array.Resize(ref cells, colliders);
+        }
+
+        watched.EnsureCapacity(colliders);
+        if (changedSlots.Length < colliders)
+        {
+            changedSlots = new int[colliders];
         }
 
         if (listeners.Length < colliders)
@@ -84,6 +95,7 @@ internal sealed class ColliderRegistry(ColliderGrid grid)
         }
 
         Array.Clear(proxies, 0, proxyCount);
+        watched.Clear();
         proxyCount = 0;
         deadCount = 0;
         listenerCount = 0;
@@ -96,6 +108,10 @@ internal sealed class ColliderRegistry(ColliderGrid grid)
         for (int i = 0; i < proxyCount; i++)
         {
             proxies[i].ShapeStale = true;
+            if (proxies[i].Collider is not null)
+            {
+                watched.Queue(proxies[i].Handle);
+            }
         }
     }
 
@@ -107,6 +123,7 @@ internal sealed class ColliderRegistry(ColliderGrid grid)
         {
             Array.Resize(ref proxies, proxies.Length * 2);
             Array.Resize(ref shapes, shapes.Length * 2);
+            Array.Resize(ref cells, cells.Length * 2);
         }
 
         int index = proxyCount++;
@@ -125,7 +142,9 @@ internal sealed class ColliderRegistry(ColliderGrid grid)
             ShapeStale = true,
             Listens = collider.Hearers.Length > 0,
             ComponentsVersion = owner.componentsVersion,
+            Handle = watched.Add(owner.transform, index),
         };
+        cells[index] = SlotCells.Of(proxies[index]);
         collider.registeredIn = world;
         collider.proxyIndex = index;
     }
@@ -142,6 +161,7 @@ internal sealed class ColliderRegistry(ColliderGrid grid)
 
         // Leave a hole so that the grid's entries stay valid for queries until the next step.
         proxies[index].Collider = null;
+        watched.Remove(proxies[index].Handle);
         if (deadCount == deadSlots.Length)
         {
             Array.Resize(ref deadSlots, deadSlots.Length * 2);
@@ -156,6 +176,7 @@ internal sealed class ColliderRegistry(ColliderGrid grid)
         if (index >= 0 && index < proxyCount && ReferenceEquals(proxies[index].Collider, collider))
         {
             proxies[index].ShapeStale = true;
+            watched.Queue(proxies[index].Handle);
         }
     }
 
@@ -189,7 +210,9 @@ internal sealed class ColliderRegistry(ColliderGrid grid)
                 grid.Unbin(ref proxies[last], last);
                 proxies[hole] = proxies[last];
                 shapes[hole] = shapes[last];
+                cells[hole] = cells[last];
                 proxies[hole].Collider!.proxyIndex = hole;
+                watched.MoveTo(proxies[hole].Handle, hole);
                 if (wasBinned)
                 {
                     grid.Bin(ref proxies[hole], hole);
@@ -213,77 +236,94 @@ internal sealed class ColliderRegistry(ColliderGrid grid)
             pendingBins = new int[Math.Max(proxyCount, pendingBins.Length * 2)];
         }
 
-        listenerCount = 0;
         pendingCount = 0;
+        int changed = watched.TakeChanged(ref changedSlots);
+        int hierarchyVersion = Transform.HierarchyVersion;
+        for (int n = 0; n < changed; n++)
+        {
+            int i = changedSlots[n];
+            RefreshProxy(ref proxies[i], i, hierarchyVersion);
+            cells[i] = SlotCells.Of(proxies[i]);
+        }
+
+        ListRolesAndSumFigures();
+    }
+
+    private void RefreshProxy(ref ColliderProxy p, int i, int hierarchyVersion)
+    {
+        GameObject owner = p.Owner;
+        Transform t = p.Transform;
+
+        // The grid's entries copy the root, the listener flag and the layer: a change of any
+        // takes them out, to be filed again.
+        bool refile = false;
+        if (p.RootVersion != hierarchyVersion)
+        {
+            Transform root = t.root;
+            if (!ReferenceEquals(root, p.Root))
+            {
+                refile = true;
+                p.Root = root;
+                p.RootId = RootIdOf(root);
+            }
+
+            p.RootVersion = hierarchyVersion;
+        }
+
+        if (p.ComponentsVersion != owner.componentsVersion)
+        {
+            bool listens = p.Collider!.Hearers.Length > 0;
+            refile |= listens != p.Listens;
+            p.Listens = listens;
+            p.ComponentsVersion = owner.componentsVersion;
+        }
+
+        if (p.Layer != owner.layer)
+        {
+            p.Layer = owner.layer;
+            refile = true;
+        }
+
+        if (refile)
+        {
+            grid.Unbin(ref p, i);
+        }
+
+        p.Refreshed = true;
+        RefreshShape(ref p, i, p.Collider!, t);
+        if (!p.Binned)
+        {
+            pendingBins[pendingCount++] = i;
+        }
+    }
+
+    /// <summary>The listeners and the large colliders in slot order, and the grid's figures, from the small copy of every slot's cells.</summary>
+    private void ListRolesAndSumFigures()
+    {
+        listenerCount = 0;
         List<int> large = grid.LargeProxies;
         large.Clear();
         int entries = 0;
         int minX = int.MaxValue, minZ = int.MaxValue, maxX = int.MinValue, maxZ = int.MinValue;
-        int hierarchyVersion = Transform.HierarchyVersion;
         for (int i = 0; i < proxyCount; i++)
         {
-            ref ColliderProxy p = ref proxies[i];
-            GameObject owner = p.Owner;
-            Transform t = p.Transform;
-
-            // The grid's entries copy the root, the listener flag and the layer: a change of any
-            // takes them out, to be filed again.
-            bool refile = false;
-            if (p.RootVersion != hierarchyVersion)
-            {
-                Transform root = t.root;
-                if (!ReferenceEquals(root, p.Root))
-                {
-                    refile = true;
-                    p.Root = root;
-                    p.RootId = RootIdOf(root);
-                }
-
-                p.RootVersion = hierarchyVersion;
-            }
-
-            if (p.ComponentsVersion != owner.componentsVersion)
-            {
-                bool listens = p.Collider!.Hearers.Length > 0;
-                refile |= listens != p.Listens;
-                p.Listens = listens;
-                p.ComponentsVersion = owner.componentsVersion;
-            }
-
-            if (p.Layer != owner.layer)
-            {
-                p.Layer = owner.layer;
-                refile = true;
-            }
-
-            if (refile)
-            {
-                grid.Unbin(ref p, i);
-            }
-
-            p.Refreshed = true;
-            RefreshShape(ref p, i, p.Collider!, t);
-            if (!p.Binned)
-            {
-                pendingBins[pendingCount++] = i;
-            }
-
-            if (p.IsLarge)
+            ref SlotCells c = ref cells[i];
+            if (c.IsLarge)
             {
                 large.Add(i);
                 continue;
             }
 
-            if (p.Listens)
+            if (c.Listens)
             {
                 listeners[listenerCount++] = i;
             }
 
-            entries += (p.CellX1 - p.CellX0 + 1) * (p.CellZ1 - p.CellZ0 + 1);
-            minX = Math.Min(minX, p.CellX0);
-            minZ = Math.Min(minZ, p.CellZ0);
-            maxX = Math.Max(maxX, p.CellX1);
-            maxZ = Math.Max(maxZ, p.CellZ1);
+            entries += (c.CellX1 - c.CellX0 + 1) * (c.CellZ1 - c.CellZ0 + 1);
+            minX = Math.Min(minX, c.CellX0);
+            minZ = Math.Min(minZ, c.CellZ0);
+            maxX = Math.Max(maxX, c.CellX1);
+            maxZ = Math.Max(maxZ, c.CellZ1);
         }
 
         grid.SetFigures(proxyCount, entries, minX, minZ, maxX, maxZ);

@@ -37,6 +37,28 @@ public sealed class TriggerContactTests : PhysicsTestBase
     }
 
     [Fact]
+    public void A_hearing_behaviour_added_to_two_silent_colliders_starts_their_contact_and_its_removal_ends_it()
+    {
+        // Neither side hears at first: the pair is not even looked for. The colliders never move,
+        // so only the change of what their object carries can bring them to the step's notice.
+        SphereCollider a = Circle("a", 0f, 0f);
+        Circle("b", 1.5f, 0f);
+        Step(2);
+
+        TriggerRecorder ra = Record(a);
+        Step(2);
+        Assert.Equal(["Enter b", "Stay b"], ra.Calls);
+
+        // With the hearer gone the pair is silent again and drops out; a new hearer meets it afresh.
+        World.DestroyImmediate(ra);
+        Step();
+        TriggerRecorder again = Record(a);
+        Step();
+        Assert.Equal(["Enter b"], again.Calls);
+        Assert.Equal(["Enter b", "Stay b"], ra.Calls);
+    }
+
+    [Fact]
     public void Both_sides_receive_each_callback_with_the_other_collider()
     {
         SphereCollider a = Circle("a", 0f, 0f);
