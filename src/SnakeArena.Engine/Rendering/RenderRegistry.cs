@@ -7,6 +7,10 @@ namespace SnakeArena.Engine.Rendering;
 /// <summary>
 /// The renderers that are drawn, and their visibility against the main camera's view. The host
 /// reads <see cref="Renderers"/> to draw; tests read it to see what is on screen.
+///
+/// Each renderer's bounding circle is kept beside the list and read again only when its transform
+/// (or a parent) or its size changed, which the transform tells (<see cref="WatchedTransforms"/>):
+/// the camera moves every frame, so every circle is tested every frame, but from a small array.
 /// </summary>
 public sealed class RenderRegistry : IFrameSystem
 {
@@ -14,16 +18,27 @@ public sealed class RenderRegistry : IFrameSystem
     private static readonly Action<MonoBehaviour> BecameVisible = static x => x.CallBecameVisible();
     private static readonly Action<MonoBehaviour> BecameInvisible = static x => x.CallBecameInvisible();
 
+    private const byte Known = 1;
+    private const byte Visible = 2;
+
     private readonly List<Renderer> renderers = new(8192);
 
-    // The renderers' transforms side by side with them, so the visibility pass over thousands of
-    // renderers reads positions without walking renderer, object and transform each time.
+    // Side by side with the renderers: their transforms, bounding circles (before the margin) and
+    // visibility, so the pass over thousands of renderers reads a few arrays in order.
     private Transform[] transforms = new Transform[8192];
+    private RenderBounds[] bounds = new RenderBounds[8192];
+    private byte[] states = new byte[8192];
+    private readonly WatchedTransforms watched = new(WatchKind.Bounds);
+    private int[] changedSlots = new int[8192];
     private readonly List<Renderer> changed = new(256);
 
     private readonly World world;
 
-    internal RenderRegistry(World world) => this.world = world;
+    internal RenderRegistry(World world)
+    {
+        this.world = world;
+        watched.EnsureCapacity(8192);
+    }
 
     /// <summary>The stages at which a world calls its render registry.</summary>
     internal static ReadOnlySpan<FrameStage> Stages => [FrameStage.Visibility];
@@ -40,14 +55,19 @@ public sealed class RenderRegistry : IFrameSystem
             return;
         }
 
-        r.registryIndex = renderers.Count;
+        int index = renderers.Count;
+        r.registryIndex = index;
         r.visibilityKnown = false;
-        if (transforms.Length == renderers.Count)
+        if (transforms.Length == index)
         {
             Array.Resize(ref transforms, transforms.Length * 2);
+            Array.Resize(ref bounds, bounds.Length * 2);
+            Array.Resize(ref states, states.Length * 2);
         }
 
-        transforms[renderers.Count] = r.transform;
+        transforms[index] = r.transform;
+        states[index] = r.isVisible ? Visible : (byte)0;
+        r.boundsHandle = watched.Add(r.transform, index);
         renderers.Add(r);
     }
 
@@ -59,18 +79,36 @@ public sealed class RenderRegistry : IFrameSystem
             return;
         }
 
+        watched.Remove(r.boundsHandle);
+        r.boundsHandle = -1;
         int last = renderers.Count - 1;
         Renderer moved = renderers[last];
         renderers[index] = moved;
         transforms[index] = transforms[last];
+        bounds[index] = bounds[last];
+        states[index] = states[last];
         transforms[last] = null!;
         moved.registryIndex = index;
+        if (!ReferenceEquals(moved, r))
+        {
+            watched.MoveTo(moved.boundsHandle, index);
+        }
+
         renderers.RemoveAt(last);
         r.registryIndex = -1;
         if (r.isVisible)
         {
             r.isVisible = false;
             Dispatch(r, visible: false);
+        }
+    }
+
+    /// <summary>The renderer's size changed: its circle is read again at the next pass.</summary>
+    internal void SizeChanged(Renderer r)
+    {
+        if (r.registryIndex >= 0)
+        {
+            watched.Queue(r.boundsHandle);
         }
     }
 
@@ -85,30 +123,29 @@ public sealed class RenderRegistry : IFrameSystem
             return;
         }
 
+        ReadChangedBounds();
         Rect view = camera.GroundViewRect();
         float margin = VisibilityMargin;
         int count = renderers.Count;
         for (int i = 0; i < count; i++)
         {
-            Renderer r = renderers[i];
-            Transform t = transforms[i];
-            System.Numerics.Vector3 p = t.position;
-            float radius = BoundsRadius(r, t) + margin;
-            bool visible = p.X + radius >= view.xMin && p.X - radius <= view.xMax && p.Z + radius >= view.yMin && p.Z - radius <= view.yMax;
-            if (visible != r.isVisible || !r.visibilityKnown)
+            ref RenderBounds b = ref bounds[i];
+            float radius = b.Radius + margin;
+            bool visible = b.X + radius >= view.xMin && b.X - radius <= view.xMax && b.Z + radius >= view.yMin && b.Z - radius <= view.yMax;
+            byte state = states[i];
+            bool wasKnown = (state & Known) != 0;
+            if (wasKnown && visible == ((state & Visible) != 0))
             {
-                bool wasKnown = r.visibilityKnown;
-                r.visibilityKnown = true;
-                if (visible == r.isVisible && wasKnown)
-                {
-                    continue;
-                }
+                continue;
+            }
 
-                r.isVisible = visible;
-                if (visible || wasKnown)
-                {
-                    changed.Add(r);
-                }
+            states[i] = visible ? (byte)(Known | Visible) : Known;
+            Renderer r = renderers[i];
+            r.visibilityKnown = true;
+            r.isVisible = visible;
+            if (visible || wasKnown)
+            {
+                changed.Add(r);
             }
         }
 
@@ -123,6 +160,19 @@ public sealed class RenderRegistry : IFrameSystem
         }
 
         changed.Clear();
+    }
+
+    /// <summary>The circles of the renderers that moved, turned, scaled or changed size since the last pass.</summary>
+    private void ReadChangedBounds()
+    {
+        int n = watched.TakeChanged(ref changedSlots);
+        for (int k = 0; k < n; k++)
+        {
+            int i = changedSlots[k];
+            Transform t = transforms[i];
+            System.Numerics.Vector3 p = t.position;
+            bounds[i] = new RenderBounds(p.X, p.Z, BoundsRadius(renderers[i], t));
+        }
     }
 
     /// <summary>The same circle as <see cref="Renderer.boundsRadius"/>, from the transform already at hand.</summary>
@@ -158,5 +208,6 @@ public sealed class RenderRegistry : IFrameSystem
     {
         Array.Clear(transforms, 0, renderers.Count);
         renderers.Clear();
+        watched.Clear();
     }
 }

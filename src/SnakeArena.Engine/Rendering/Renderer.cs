@@ -12,10 +12,26 @@ namespace SnakeArena.Engine.Rendering;
 public abstract class Renderer : Behaviour
 {
     internal int registryIndex = -1;
+    internal int boundsHandle = -1;
     internal bool visibilityKnown;
+    private Vector2 sizeBeforeScale = Vector2.One;
 
     /// <summary>Size in world units before the transform's scale.</summary>
-    public Vector2 size { get; set; } = Vector2.One;
+    public Vector2 size
+    {
+        get => sizeBeforeScale;
+        set
+        {
+            if (value != sizeBeforeScale)
+            {
+                sizeBeforeScale = value;
+                if (registryIndex >= 0)
+                {
+                    World.Current.Rendering.SizeChanged(this);
+                }
+            }
+        }
+    }
 
     public Color color { get; set; } = Color.white;
 
