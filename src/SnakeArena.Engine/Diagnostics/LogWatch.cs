@@ -77,6 +77,13 @@ public static class LogWatch
         return report.Length == 0 ? null : report.ToString();
     }
 
+    /// <summary>Whether the running test named <paramref name="message"/> with <see cref="Expect"/> or <see cref="Allow"/>.</summary>
+    public static bool Names(string message)
+    {
+        return expected.Exists(fragment => message.Contains(fragment, StringComparison.Ordinal))
+            || allowed.Exists(fragment => message.Contains(fragment, StringComparison.Ordinal));
+    }
+
     internal static void Observe(LogEntry entry)
     {
         if (!watching || entry.Level != LogLevel.Error)

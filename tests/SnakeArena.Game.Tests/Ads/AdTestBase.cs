@@ -66,5 +66,6 @@ public abstract class AdTestBase : GameTestBase
         return interstitial;
     }
 
-    protected void AssertNoErrors() => Assert.Empty(Host.Errors);
+    /// <summary>No error was logged so far beyond the lines the test names (a refused connection comes whenever the worker gets to it).</summary>
+    protected void AssertNoErrors() => Assert.DoesNotContain(Host.Errors, e => !LogWatch.Names(e.Message));
 }
