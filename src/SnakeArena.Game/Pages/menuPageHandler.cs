@@ -477,14 +477,10 @@ public class menuPageHandler : MonoBehaviour
 
     private static void PopIn(GameObject? button, float delay)
     {
-        if (button is null)
+        if (button is not null)
         {
-            return;
+            Tween.PopIn(button, 0.5f, delay);
         }
-
-        Tween.Cancel(button);
-        button.transform.localScale = Vector3.One;
-        Tween.ScaleFrom(button, new Vector3(0f, 0f, 1f), 0.5f).SetDelay(delay).SetEase(Ease.Spring);
     }
 
     private void SlideUp(GameObject? button, float delay)

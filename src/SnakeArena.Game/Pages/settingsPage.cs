@@ -188,14 +188,10 @@ public class settingsPage : MonoBehaviour
 
     private static void GrowIn(GameObject? target, float time, float delay)
     {
-        if (target is null)
+        if (target is not null)
         {
-            return;
+            Tween.PopIn(target, time, delay);
         }
-
-        Tween.Cancel(target);
-        target.transform.localScale = Vector3.One;
-        Tween.ScaleFrom(target, Vector3.Zero, time).SetDelay(delay).SetEase(Ease.Spring);
     }
 
     private static void SetScale(GameObject? target, float scale)

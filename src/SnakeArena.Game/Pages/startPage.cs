@@ -42,9 +42,7 @@ public class startPage : MonoBehaviour
         SlideIn(smallObj, -1000f, 0.4f);
         if (conquerBtn is not null)
         {
-            Tween.Cancel(conquerBtn);
-            conquerBtn.transform.localScale = System.Numerics.Vector3.One;
-            Tween.ScaleFrom(conquerBtn, new System.Numerics.Vector3(0f, 0f, 1f), 0.5f).SetDelay(0.7f).SetEase(Ease.Spring);
+            Tween.PopIn(conquerBtn, 0.5f, 0.7f);
         }
     }
 

@@ -47,13 +47,8 @@ public static class MenuBackdropBuilder
 
     private static void BuildGround(Transform parent)
     {
-        var ground = new GameObject("Ground", parent);
+        SpriteRenderer ground = FlatSprite("Ground", parent, "ground", new Vector2(1600f, 900f), GroundTint, -100);
         ground.transform.position = new Vector3(CameraPosition.X, -1f, 0f);
-        SpriteRenderer sprite = ground.AddComponent<SpriteRenderer>();
-        sprite.sprite = Sprite.Builtin("ground");
-        sprite.size = new Vector2(1600f, 900f);
-        sprite.color = GroundTint;
-        sprite.sortingOrder = -100;
     }
 
     /// <summary>Glowing food dots in the palette's colours, laid out from the seeded source so every run of a seed looks the same.</summary>
@@ -68,21 +63,19 @@ public static class MenuBackdropBuilder
             food.transform.position = at;
             food.AddComponent<SphereCollider>().radius = 2f;
 
-            var glow = new GameObject("glow", food.transform);
-            SpriteRenderer glowSprite = glow.AddComponent<SpriteRenderer>();
-            glowSprite.sprite = Sprite.Builtin("glow");
-            glowSprite.size = new Vector2(16f, 16f);
-            glowSprite.additive = true;
-            glowSprite.color = colour.WithAlpha(0.55f);
-            glowSprite.sortingOrder = -10;
-
-            var disc = new GameObject("disc", food.transform);
-            SpriteRenderer discSprite = disc.AddComponent<SpriteRenderer>();
-            discSprite.sprite = Sprite.Builtin("disc");
-            discSprite.size = new Vector2(5f, 5f);
-            discSprite.color = colour;
-            discSprite.sortingOrder = -9;
+            FlatSprite("glow", food.transform, "glow", new Vector2(16f, 16f), colour.WithAlpha(0.55f), -10).additive = true;
+            FlatSprite("disc", food.transform, "disc", new Vector2(5f, 5f), colour, -9);
         }
+    }
+
+    private static SpriteRenderer FlatSprite(string name, Transform parent, string sprite, Vector2 size, Color colour, int order)
+    {
+        SpriteRenderer renderer = new GameObject(name, parent).AddComponent<SpriteRenderer>();
+        renderer.sprite = Sprite.Builtin(sprite);
+        renderer.size = size;
+        renderer.color = colour;
+        renderer.sortingOrder = order;
+        return renderer;
     }
 
     private static void BuildWalls(Transform parent)
