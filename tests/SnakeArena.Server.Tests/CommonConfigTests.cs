@@ -132,7 +132,7 @@ public sealed class CommonConfigTests : IAsyncLifetime
     [MemberData(nameof(Cases))]
     public void The_common_file_applies_its_rows_in_order_and_stops_at_the_first_it_cannot_read(string name, string replace, string with, string? appliedThrough, bool readToTheEnd, string special)
     {
-        string file = content.WriteNew("xml", "common", replace.Length == 0 ? Complete : Complete.Replace(replace, with, StringComparison.Ordinal));
+        string file = content.WriteUnderFreshName("xml", "common", replace.Length == 0 ? Complete : Complete.Replace(replace, with, StringComparison.Ordinal));
         using var scene = new FirstScene();
         AdManager ads = scene.Ads;
         ads.AllCommonUrl = ScreenshotRoutes.Join(server.Address, ConfigRoutes.XmlFolder + file);

@@ -45,7 +45,7 @@ public sealed class HostileConfigTests : IAsyncLifetime
     [MemberData(nameof(HostileFiles))]
     public void A_hostile_document_is_refused_with_a_log_line_and_every_default_stays(string name, string xml)
     {
-        string file = content.WriteNew("xml", "hostile", xml);
+        string file = content.WriteUnderFreshName("xml", "hostile", xml);
         using var scene = new FirstScene();
         AdManager ads = scene.Ads;
         int rateCoins = ads.RateCoins;
@@ -67,7 +67,7 @@ public sealed class HostileConfigTests : IAsyncLifetime
     public void A_body_past_the_cap_is_refused_before_it_is_read()
     {
         string padding = new('x', ConfigRoutes.MaxDocumentBytes);
-        string file = content.WriteNew("xml", "big", CommonConfigTests.Complete.Replace("Rate us!", padding, StringComparison.Ordinal));
+        string file = content.WriteUnderFreshName("xml", "big", CommonConfigTests.Complete.Replace("Rate us!", padding, StringComparison.Ordinal));
         using var scene = new FirstScene();
         int rateCoins = scene.Ads.RateCoins;
         scene.Ads.AllCommonUrl = ScreenshotRoutes.Join(server.Address, ConfigRoutes.XmlFolder + file);

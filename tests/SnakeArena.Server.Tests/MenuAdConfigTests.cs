@@ -34,7 +34,7 @@ public sealed class MenuAdConfigTests : IAsyncLifetime
     /// <summary>Serves <paramref name="games"/> as a menu-advert file and reads it with the loader, pictures and all.</summary>
     private FirstScene Read(string games, out AdManager ads)
     {
-        string file = content.WriteNew("xml", "menu", $"<games>{games}</games>");
+        string file = content.WriteUnderFreshName("xml", "menu", $"<games>{games}</games>");
         var scene = new FirstScene();
         ads = scene.Ads;
         ads.MenuAdUrl = ScreenshotRoutes.Join(server.Address, ConfigRoutes.XmlFolder + file);

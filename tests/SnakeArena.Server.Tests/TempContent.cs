@@ -14,7 +14,7 @@ public sealed class TempContent : IDisposable
     }
 
     /// <summary>Writes a file under a fresh name in <paramref name="folder"/> and gives that name.</summary>
-    public string WriteNew(string folder, string prefix, string text)
+    public string WriteUnderFreshName(string folder, string prefix, string text)
     {
         string name = prefix + "-" + Guid.NewGuid().ToString("N") + ".xml";
         Write(folder + "/" + name, text);
