@@ -5,8 +5,8 @@ namespace SnakeArena.Engine.Audio;
 /// <summary>
 /// A backend for tests: it plays nothing and remembers every voice started, with its clip,
 /// volume, loop and kind. Voices keep time on the engine clock (real time) like a sound device,
-/// so a non-looping voice ends by itself when its clip's length has passed; a test can also skip
-/// time with <see cref="Advance"/> or end a voice at once with <see cref="Finish"/>.
+/// so a non-looping voice ends by itself when its clip's length has passed; a test can also end a
+/// voice at once with <see cref="Finish"/>.
 /// </summary>
 public sealed class RecordingAudioBackend : IAudioBackend
 {

@@ -8,7 +8,7 @@ namespace SnakeArena.Engine.Core;
 /// Timed calls by method name. A call falls due at the first frame whose time reaches its due
 /// time and runs in step 4 of that frame; a repeating call is then scheduled again after its
 /// rate. Timed calls keep running while their object is inactive; destroying it ends them.
-/// The same queue holds the delayed destroys of <see cref="EngineObject.Destroy(EngineObject?, float)"/>,
+/// The same queue holds delayed destroys (<see cref="ScheduleDestroy"/>),
 /// so a destroy and a call due in the same frame keep the order they were asked in.
 /// The call itself is found once per (type, method name) and shared by every instance: the cache
 /// is as big as the code, not as the number of behaviours a long session has made.

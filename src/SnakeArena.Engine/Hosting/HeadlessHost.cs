@@ -30,9 +30,9 @@ using Pointer = SnakeArena.Engine.UI.Pointer;
 /// Assert.True(Snake.player.points > 200);
 /// </code>
 ///
-/// Pointer: <see cref="PointerDown"/>, <see cref="PointerMove"/>, <see cref="PointerUp"/> and
+/// Pointer: <see cref="PointerDown"/>, <see cref="PointerUp"/> and
 /// <see cref="Click"/> take window pixels with the origin at the lower left; the UI routes them
-/// in the next step. <see cref="RectTransform.GetScreenRect"/> tells where a widget is.
+/// in the next step. <see cref="UI.RectTransform.GetScreenRect"/> tells where a widget is.
 ///
 /// Audio and platform calls are recorded: <see cref="AudioRecorder"/> and <see cref="PlatformRecorder"/>.
 ///

@@ -4,7 +4,7 @@ namespace SnakeArena.Engine.Rendering;
 
 /// <summary>
 /// A picture held as RGBA bytes, top row first. The host uploads it to the graphics card when it
-/// is first drawn and again after <see cref="Apply"/>.
+/// is first drawn.
 /// </summary>
 public class Texture2D
 {
@@ -36,7 +36,7 @@ public class Texture2D
     /// <summary>RGBA, 4 bytes a pixel, top row first.</summary>
     public byte[] pixels { get; }
 
-    /// <summary>Bumped by <see cref="Apply"/>, so the host knows to upload again.</summary>
+    /// <summary>The host uploads the picture again when this differs from the version it uploaded.</summary>
     public int version { get; private set; }
 
     /// <summary>Host-side handle of the uploaded picture.</summary>

@@ -79,7 +79,7 @@ public readonly struct TweenHandle : IEquatable<TweenHandle>
         return this;
     }
 
-    /// <summary>Runs on real time (<see cref="Time.unscaledDeltaTime"/>), so it moves while the game is paused.</summary>
+    /// <summary>Runs on real time (<see cref="Timing.Time.unscaledDeltaTime"/>), so it moves while the game is paused.</summary>
     public TweenHandle SetIgnoreTimeScale(bool ignore = true)
     {
         if (Live is { } d)

@@ -8,15 +8,15 @@ namespace SnakeArena.Engine.UI;
 
 /// <summary>
 /// The root of a UI tree, drawn over the world. Layout happens in reference units
-/// (<see cref="referenceResolution"/>, 1280 x 720 by default) and the canvas scales them to the
+/// (1280 x 720) and the canvas scales them to the
 /// window the way a "match width or height" scaler does: the scale is the geometric blend of the
-/// width ratio and the height ratio, weighted by <see cref="matchWidthOrHeight"/> (0.5: both count
+/// width ratio and the height ratio, weighted half and half (both count
 /// equally). The canvas rect always covers the whole window, so stretched anchors reach every edge
 /// and nothing is letterboxed; at another aspect the canvas is simply wider or taller in canvas units.
 ///
 /// <para>A root canvas places its own transform at the window's centre with the scale as its local
 /// scale, so the world position of any UI object is a window pixel (origin lower left, like
-/// <see cref="Input.mousePosition"/>). A canvas below another canvas is part of that canvas.</para>
+/// <see cref="Input.Input.mousePosition"/>). A canvas below another canvas is part of that canvas.</para>
 /// </summary>
 public sealed class Canvas : MonoBehaviour
 {

@@ -3,7 +3,7 @@ namespace SnakeArena.Engine.UI;
 /// <summary>How a root canvas turns its reference size into window pixels.</summary>
 public enum CanvasScaleMode
 {
-    /// <summary>The geometric blend of the width and height ratios (<see cref="Canvas.matchWidthOrHeight"/>).</summary>
+    /// <summary>The geometric blend of the width and height ratios (both count equally).</summary>
     MatchWidthOrHeight,
 
     /// <summary>

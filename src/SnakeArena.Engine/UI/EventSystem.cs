@@ -34,7 +34,7 @@ public sealed class EventSystem : IFrameSystem
     private bool hasLastPosition;
     private Vector2 lastPosition;
 
-    /// <summary>An event system for <paramref name="world"/>; add it with <see cref="World.AddSystem"/> (or use <see cref="Ensure"/>).</summary>
+    /// <summary>An event system for <paramref name="world"/>; add it with <see cref="World.AddSystem(IFrameSystem, ReadOnlySpan{FrameStage})"/> (or use <see cref="Ensure"/>).</summary>
     public EventSystem(World world)
     {
         this.world = world ?? throw new ArgumentNullException(nameof(world));

@@ -4,7 +4,7 @@ namespace SnakeArena.Engine.UI;
 
 /// <summary>
 /// The pointer feed for the UI: the host (or a test) reports the mouse, or a touch, in window
-/// pixels with the origin at the lower-left corner (as <see cref="Input.mousePosition"/>), and
+/// pixels with the origin at the lower-left corner (as <see cref="Input.Input.mousePosition"/>), and
 /// whether it is pressed. Press changes between two frames are kept in order, so a click that
 /// went down and up within one frame still reaches the UI as a down then an up.
 /// </summary>

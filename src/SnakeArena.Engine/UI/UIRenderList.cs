@@ -18,6 +18,7 @@ public static class UIRenderList
     private static readonly Vector3[] cornerScratch = new Vector3[4];
 
     /// <summary>Clears <paramref name="items"/> and fills it in drawing order.</summary>
+    /// <param name="items">The list to fill; the caller keeps it from frame to frame.</param>
     /// <param name="includeInvisible">Also list fully transparent graphics (they still catch the pointer).</param>
     public static void Build(List<UIDrawItem> items, bool includeInvisible = false)
     {
