@@ -3,7 +3,6 @@ global using SnakeArena.Engine.Audio;
 global using SnakeArena.Engine.Behaviours;
 global using SnakeArena.Engine.Core;
 global using SnakeArena.Engine.Diagnostics;
-global using SnakeArena.Engine.Hosting;
 global using SnakeArena.Engine.Imaging;
 global using SnakeArena.Engine.Input;
 global using SnakeArena.Engine.Mathematics;

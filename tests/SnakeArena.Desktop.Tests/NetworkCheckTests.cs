@@ -1,6 +1,5 @@
 using System.Net;
 using SnakeArena.Desktop.Platform;
-using SnakeArena.Engine;
 
 namespace SnakeArena.Desktop.Tests;
 

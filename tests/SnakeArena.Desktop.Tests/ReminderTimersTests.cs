@@ -1,6 +1,4 @@
 using SnakeArena.Desktop.Platform;
-using SnakeArena.Engine.Diagnostics;
-using SnakeArena.Engine.Mathematics;
 using SnakeArena.Game;
 
 namespace SnakeArena.Desktop.Tests;

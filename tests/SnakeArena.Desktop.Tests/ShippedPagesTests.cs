@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using SnakeArena.Desktop.Platform;
-using SnakeArena.Engine;
 using SnakeArena.Game;
 
 namespace SnakeArena.Desktop.Tests;

@@ -1,7 +1,5 @@
 using System.Numerics;
 using SnakeArena.Desktop.InputMapping;
-using SnakeArena.Engine;
-using SnakeArena.Engine.Hosting;
 using SnakeArena.Game;
 using SnakeArena.Game.Scenes;
 

@@ -1,4 +1,3 @@
-using SnakeArena.Engine.Rendering;
 using SnakeArena.Game;
 using SnakeArena.Game.Scenes;
 

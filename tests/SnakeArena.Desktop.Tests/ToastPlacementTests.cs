@@ -1,7 +1,5 @@
 using System.Numerics;
 using SnakeArena.Desktop.Rendering;
-using SnakeArena.Engine;
-using SnakeArena.Engine.Hosting;
 using SnakeArena.Game;
 using SnakeArena.Game.Scenes;
 

@@ -1,6 +1,5 @@
 using SnakeArena.Desktop.Cli;
 using SnakeArena.Desktop.Hosting;
-using SnakeArena.Engine;
 using SnakeArena.Game;
 
 namespace SnakeArena.Desktop.Tests;

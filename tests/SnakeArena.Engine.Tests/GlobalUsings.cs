@@ -11,7 +11,6 @@ global using SnakeArena.Engine.Physics;
 global using SnakeArena.Engine.Platform;
 global using SnakeArena.Engine.Pooling;
 global using SnakeArena.Engine.Rendering;
-global using SnakeArena.Engine.Scenes;
 global using SnakeArena.Engine.Storage;
 global using SnakeArena.Engine.Timing;
 global using SnakeArena.Engine.Tweens;

@@ -1,6 +1,5 @@
 // Every engine namespace, so that a file names the engine's types without a using line per folder.
 global using SnakeArena.Engine.Audio;
-global using SnakeArena.Engine.Behaviours;
 global using SnakeArena.Engine.Core;
 global using SnakeArena.Engine.Diagnostics;
 global using SnakeArena.Engine.Hosting;

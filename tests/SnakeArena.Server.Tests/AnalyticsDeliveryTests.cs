@@ -1,6 +1,5 @@
 using System.Net;
 using System.Net.Sockets;
-using System.Text;
 using SnakeArena.Game;
 using SnakeArena.Server.Storage;
 using SnakeArena.Wire;

@@ -1,6 +1,4 @@
 using System.Numerics;
-using SnakeArena.Engine;
-using SnakeArena.Engine.Hosting;
 using SnakeArena.Game;
 using SnakeArena.Game.Scenes;
 

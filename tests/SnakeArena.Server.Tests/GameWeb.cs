@@ -1,5 +1,3 @@
-using SnakeArena.Engine;
-
 namespace SnakeArena.Server.Tests;
 
 /// <summary>Requests made with the game's own web layer, run to their end off the frame loop.</summary>

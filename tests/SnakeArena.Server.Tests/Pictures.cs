@@ -1,5 +1,4 @@
 using System.Security.Cryptography;
-using SnakeArena.Engine;
 
 namespace SnakeArena.Server.Tests;
 

@@ -1,4 +1,3 @@
-using SnakeArena.Engine;
 using SnakeArena.Game;
 using SnakeArena.Wire;
 

@@ -1,5 +1,4 @@
 using System.Text;
-using SnakeArena.Engine;
 using SnakeArena.Wire;
 
 namespace SnakeArena.Server.Tests;

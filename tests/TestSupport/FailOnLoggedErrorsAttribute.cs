@@ -1,7 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Runtime.CompilerServices;
-using SnakeArena.Engine.Diagnostics;
 using Xunit.Sdk;
 
 namespace SnakeArena.Tests.Support;

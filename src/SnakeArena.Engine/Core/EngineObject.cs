@@ -1,5 +1,4 @@
 using System.Numerics;
-using SnakeArena.Engine.Timing;
 
 namespace SnakeArena.Engine.Core;
 

@@ -1,5 +1,3 @@
-using SnakeArena.Engine.Diagnostics;
-
 namespace SnakeArena.Engine.Platform;
 
 /// <summary>

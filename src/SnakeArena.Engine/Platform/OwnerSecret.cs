@@ -1,7 +1,5 @@
 using System.Security.Cryptography;
 
-using SnakeArena.Engine.Diagnostics;
-
 namespace SnakeArena.Engine.Platform;
 
 /// <summary>

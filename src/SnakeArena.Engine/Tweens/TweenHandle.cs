@@ -1,5 +1,4 @@
 using System.Numerics;
-using SnakeArena.Engine.Mathematics;
 
 namespace SnakeArena.Engine.Tweens;
 

@@ -1,4 +1,3 @@
-using System.Numerics;
 using SnakeArena.Engine.Mathematics;
 
 namespace SnakeArena.Engine.UI;

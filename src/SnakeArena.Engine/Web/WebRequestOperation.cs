@@ -1,4 +1,3 @@
-using SnakeArena.Engine.Rendering;
 using SnakeArena.Engine.Timing;
 
 namespace SnakeArena.Engine.Web;

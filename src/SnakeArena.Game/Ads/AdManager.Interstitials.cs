@@ -1,5 +1,3 @@
-using SnakeArena.Engine;
-
 namespace SnakeArena.Game;
 
 /// <summary>The page hook, and when and through which network an interstitial is preloaded and shown.</summary>

@@ -1,5 +1,3 @@
-using SnakeArena.Engine;
-
 namespace SnakeArena.Game;
 
 /// <summary>Interstitials of networks 2 and 3, with their fall-backs.</summary>

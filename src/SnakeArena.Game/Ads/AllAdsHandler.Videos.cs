@@ -1,5 +1,3 @@
-using SnakeArena.Engine;
-
 namespace SnakeArena.Game;
 
 /// <summary>Rewarded videos of networks 2 and 3, with their fall-backs and the one retry of a failed load.</summary>

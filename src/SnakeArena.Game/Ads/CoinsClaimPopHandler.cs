@@ -1,5 +1,4 @@
 using System.Globalization;
-using SnakeArena.Engine;
 
 namespace SnakeArena.Game;
 

@@ -1,5 +1,3 @@
-using SnakeArena.Engine;
-
 namespace SnakeArena.Game;
 
 /// <summary>An interstitial of the house network 4; every shown advert ends with "did close".</summary>

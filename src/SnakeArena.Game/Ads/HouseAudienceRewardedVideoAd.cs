@@ -1,5 +1,3 @@
-using SnakeArena.Engine;
-
 namespace SnakeArena.Game;
 
 /// <summary>A rewarded video of the house network 4: "succeeded" when watched to its end, then "did close".</summary>

@@ -1,5 +1,3 @@
-using SnakeArena.Engine;
-
 namespace SnakeArena.Game;
 
 /// <summary>Where rewards are paid: coins go into the balance and, for most rewards, the claim pop-up confirms them.</summary>

@@ -1,5 +1,3 @@
-using SnakeArena.Engine;
-
 namespace SnakeArena.Game;
 
 /// <summary>An interstitial of network 4, with the callbacks its owner sets before loading.</summary>

@@ -1,5 +1,3 @@
-using SnakeArena.Engine;
-
 namespace SnakeArena.Game;
 
 /// <summary>A rewarded video of network 4; "succeeded" and "failed" say whether the network confirmed the reward.</summary>

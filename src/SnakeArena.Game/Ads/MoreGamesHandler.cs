@@ -1,5 +1,3 @@
-using SnakeArena.Engine;
-
 namespace SnakeArena.Game;
 
 /// <summary>Shows one entry of the more-games list at a time, the next one each opening (kept across launches).</summary>

@@ -1,5 +1,3 @@
-using SnakeArena.Engine;
-
 namespace SnakeArena.Game;
 
 /// <summary>On any button that opens the rate pop-up: it works until the player has rated, then stays off.</summary>

@@ -1,5 +1,4 @@
 using System.Xml;
-using SnakeArena.Engine;
 
 namespace SnakeArena.Game;
 

@@ -1,5 +1,3 @@
-using SnakeArena.Engine;
-
 namespace SnakeArena.Game;
 
 /// <summary>Asks the player to share the game, after the levels the orchestrator lists.</summary>

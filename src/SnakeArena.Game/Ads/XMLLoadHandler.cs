@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Globalization;
 using System.Xml;
-using SnakeArena.Engine;
 using SnakeArena.Wire;
 
 namespace SnakeArena.Game;

@@ -1,5 +1,3 @@
-using SnakeArena.Engine;
-
 namespace SnakeArena.Game;
 
 /// <summary>Keeps its object (and everything under it) alive across scene loads.</summary>

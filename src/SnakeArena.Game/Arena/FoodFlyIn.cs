@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using SnakeArena.Engine;
 
 namespace SnakeArena.Game;
 

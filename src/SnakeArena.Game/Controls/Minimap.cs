@@ -1,5 +1,3 @@
-using SnakeArena.Engine;
-
 namespace SnakeArena.Game;
 
 /// <summary>The same overhead follow as <see cref="FollowPlayerCam"/>, from the first frame on.</summary>

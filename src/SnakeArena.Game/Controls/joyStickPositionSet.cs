@@ -1,5 +1,3 @@
-using SnakeArena.Engine;
-
 namespace SnakeArena.Game;
 
 /// <summary>A pointer hook on the joystick area that only remembers the joystick's parent; it acts on nothing.</summary>

@@ -1,5 +1,4 @@
 using System.Numerics;
-using SnakeArena.Engine;
 
 namespace SnakeArena.Game;
 

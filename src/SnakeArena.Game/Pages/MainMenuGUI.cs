@@ -1,5 +1,3 @@
-using SnakeArena.Engine;
-
 namespace SnakeArena.Game;
 
 /// <summary>Two link buttons: the game's page in a store, where players rate it, and the link they share, as the two link holders keep them.</summary>

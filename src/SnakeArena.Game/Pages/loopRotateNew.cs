@@ -1,5 +1,3 @@
-using SnakeArena.Engine;
-
 namespace SnakeArena.Game;
 
 /// <summary>The same endless spin as <see cref="loopRotate"/>, kept as its own behaviour for the objects that carry it.</summary>

@@ -1,5 +1,3 @@
-using SnakeArena.Engine;
-
 namespace SnakeArena.Game;
 
 /// <summary>One row of the menu's leaderboard panel: a name, a size, a rank and a flag.</summary>

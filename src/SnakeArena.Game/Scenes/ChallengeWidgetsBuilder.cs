@@ -1,5 +1,4 @@
 using System.Numerics;
-using SnakeArena.Engine;
 using static SnakeArena.Game.Scenes.HudParts;
 
 namespace SnakeArena.Game.Scenes;

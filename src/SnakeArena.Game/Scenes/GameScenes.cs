@@ -1,5 +1,3 @@
-using SnakeArena.Engine;
-
 namespace SnakeArena.Game.Scenes;
 
 /// <summary>The game's scenes, by name and build index.</summary>

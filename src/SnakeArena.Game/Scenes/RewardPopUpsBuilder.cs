@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using SnakeArena.Engine;
 using static SnakeArena.Game.Scenes.HudParts;
 using static SnakeArena.Game.Scenes.RoundEndPagesBuilder;
 

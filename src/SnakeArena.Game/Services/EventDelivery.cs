@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Text;
-using SnakeArena.Engine;
 using SnakeArena.Wire;
 
 namespace SnakeArena.Game;

@@ -1,5 +1,3 @@
-using SnakeArena.Engine;
-
 namespace SnakeArena.Game;
 
 /// <summary>Crash reporting: once the platform's dependency check says it is available, its default app starts crash reporting.</summary>

@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Globalization;
-using SnakeArena.Engine;
 using SnakeArena.Wire;
 
 namespace SnakeArena.Game;

@@ -1,5 +1,3 @@
-using SnakeArena.Engine;
-
 namespace SnakeArena.Game;
 
 /// <summary>The web-view plug-in's static calls, each on a bridge of its own.</summary>

@@ -1,5 +1,4 @@
 using System.Collections;
-using SnakeArena.Engine;
 using SnakeArena.Wire;
 
 namespace SnakeArena.Game;

@@ -1,5 +1,3 @@
-using SnakeArena.Engine;
-
 namespace SnakeArena.Game;
 
 /// <summary>Keeps its object level with a head along z, so a scene volume can ride beside it.</summary>

@@ -8,9 +8,9 @@ using SnakeArena.Desktop.InputMapping;
 using SnakeArena.Desktop.Platform;
 using SnakeArena.Desktop.Rendering;
 using SnakeArena.Game.Scenes;
+using static Raylib_cs.Raylib;
 using DesktopSettings = SnakeArena.Game.DesktopSettings;
 using GameLinks = SnakeArena.Game.GameLinks;
-using static Raylib_cs.Raylib;
 
 namespace SnakeArena.Desktop.Hosting;
 

@@ -1,5 +1,4 @@
 using System.Text.Json;
-using SnakeArena.Engine;
 
 namespace SnakeArena.Desktop.Hosting;
 

@@ -1,8 +1,6 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
-using SnakeArena.Engine;
 using static Raylib_cs.Raylib;
 
 namespace SnakeArena.Desktop.InputMapping;

@@ -2,7 +2,6 @@ using System.Diagnostics;
 using System.Net;
 using System.Net.NetworkInformation;
 using System.Net.Sockets;
-using SnakeArena.Engine;
 
 namespace SnakeArena.Desktop.Platform;
 

@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text;
-using SnakeArena.Engine.Diagnostics;
 using SnakeArena.Game;
 
 namespace SnakeArena.Desktop.Platform;

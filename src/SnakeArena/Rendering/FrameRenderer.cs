@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using Raylib_cs;
 using SnakeArena.Desktop.Diagnostics;
-using SnakeArena.Desktop.Hosting;
 using static Raylib_cs.Raylib;
 using EngineColor = SnakeArena.Engine.Mathematics.Color;
 

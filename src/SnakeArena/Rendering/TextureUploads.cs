@@ -1,7 +1,7 @@
 using Raylib_cs;
 using static Raylib_cs.Raylib;
-using Image = Raylib_cs.Image;
 using EngineTexture = SnakeArena.Engine.Rendering.Texture2D;
+using Image = Raylib_cs.Image;
 using RlTexture = Raylib_cs.Texture2D;
 
 namespace SnakeArena.Desktop.Rendering;

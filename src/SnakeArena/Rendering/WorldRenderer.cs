@@ -2,9 +2,9 @@ using System.Numerics;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 using EngineColor = SnakeArena.Engine.Mathematics.Color;
+using Material = SnakeArena.Engine.Rendering.Material;
 using RlColor = Raylib_cs.Color;
 using RlTexture = Raylib_cs.Texture2D;
-using Material = SnakeArena.Engine.Rendering.Material;
 
 namespace SnakeArena.Desktop.Rendering;
 

@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Runtime.CompilerServices;
-using SnakeArena.Engine.Behaviours;
 
 namespace SnakeArena.Engine.Tests.Core;
 

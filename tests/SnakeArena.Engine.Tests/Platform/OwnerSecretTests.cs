@@ -1,5 +1,3 @@
-using SnakeArena.Engine;
-
 namespace SnakeArena.Engine.Tests.PlatformTests;
 
 public sealed class OwnerSecretTests : IDisposable

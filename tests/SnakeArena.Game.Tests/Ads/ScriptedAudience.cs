@@ -1,5 +1,3 @@
-using SnakeArena.Engine;
-
 namespace SnakeArena.Game.Tests.Ads;
 
 /// <summary>Network 4 driven by the test: every advert object it makes is kept, and the test raises its callbacks.</summary>

@@ -1,5 +1,3 @@
-using SnakeArena.Engine;
-
 namespace SnakeArena.Game.Tests.Arena;
 
 /// <summary>The rivals of a fresh round start well away from the player in view.</summary>

@@ -1,6 +1,4 @@
 using Microsoft.Data.Sqlite;
-using SnakeArena.Engine;
-using SnakeArena.Engine.Hosting;
 
 namespace SnakeArena.Game.Tests.Core;
 

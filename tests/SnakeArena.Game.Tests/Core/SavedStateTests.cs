@@ -1,6 +1,3 @@
-using SnakeArena.Engine;
-using SnakeArena.Engine.Hosting;
-
 namespace SnakeArena.Game.Tests.Core;
 
 /// <summary>Coins, the sound switches and the skin keys on a fresh in-memory store.</summary>

@@ -1,6 +1,3 @@
-using SnakeArena.Engine;
-using SnakeArena.Engine.Hosting;
-
 namespace SnakeArena.Game.Tests.Core;
 
 /// <summary>The cue table's routing and volumes, the two effect players, and the music channel.</summary>

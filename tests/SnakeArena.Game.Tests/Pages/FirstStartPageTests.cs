@@ -1,5 +1,3 @@
-using SnakeArena.Engine;
-
 namespace SnakeArena.Game.Tests.Pages;
 
 /// <summary>The first launch's explanation page, and where later launches go.</summary>

@@ -1,5 +1,3 @@
-using SnakeArena.Engine;
-
 namespace SnakeArena.Game.Tests.Services;
 
 public sealed class GameLinksTests : GameTestBase

@@ -1,5 +1,3 @@
-using SnakeArena.Engine;
-
 namespace SnakeArena.Game.Tests.Session;
 
 /// <summary>The arena's edge turns every snake back: none roams off the arena.</summary>

@@ -1,4 +1,3 @@
-using SnakeArena.Engine;
 using Xunit.Abstractions;
 using static SnakeArena.Game.Tests.Session.ChallengeDriver;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using SnakeArena.Engine;
 using SnakeArena.Game.Scenes;
 using SnakeArena.Game.Tests.Pages;
 

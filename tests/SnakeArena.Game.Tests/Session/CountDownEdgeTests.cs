@@ -1,5 +1,3 @@
-using SnakeArena.Engine;
-
 namespace SnakeArena.Game.Tests.Session;
 
 /// <summary>The countdowns at their ends: where they stop, what they show last, and how often they finish.</summary>

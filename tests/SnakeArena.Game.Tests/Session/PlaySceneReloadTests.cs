@@ -1,5 +1,4 @@
 using System.Runtime.CompilerServices;
-using SnakeArena.Engine;
 
 namespace SnakeArena.Game.Tests.Session;
 

@@ -1,5 +1,3 @@
-using SnakeArena.Engine;
-
 namespace SnakeArena.Game.Tests.Session;
 
 /// <summary>Rounds played one after another, as a player does: nothing of a round outlives it.</summary>

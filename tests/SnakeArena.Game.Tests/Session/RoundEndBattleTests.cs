@@ -1,5 +1,3 @@
-using SnakeArena.Engine;
-
 namespace SnakeArena.Game.Tests.Session;
 
 /// <summary>Battle rounds played to their end with the real spawner and its full field of 49 rivals.</summary>

@@ -1,4 +1,3 @@
-using SnakeArena.Engine;
 using SnakeArena.Game.Tests.Pages;
 
 namespace SnakeArena.Game.Tests.Session;

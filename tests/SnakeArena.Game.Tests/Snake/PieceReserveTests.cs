@@ -1,5 +1,4 @@
 using System.Numerics;
-using SnakeArena.Engine;
 using SnakeArena.Game.Scenes;
 
 namespace SnakeArena.Game.Tests.Snakes;

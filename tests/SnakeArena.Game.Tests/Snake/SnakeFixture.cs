@@ -1,6 +1,4 @@
 using System.Numerics;
-using SnakeArena.Engine;
-using SnakeArena.Engine.Hosting;
 using SnakeArena.Game.Scenes;
 
 namespace SnakeArena.Game.Tests.Snakes;
