@@ -27,8 +27,7 @@ internal sealed class TimedCalls
     }
 
     // Null for a name the type has no parameterless void method of, so a bad name is looked up once.
-    // Sized for every timed call of the game, so that a first use in play does not grow it.
-    private static readonly Dictionary<(Type, string), Action<Behaviour>?> callCache = new(512);
+    private static readonly Dictionary<(Type, string), Action<Behaviour>?> callCache = [];
     private static readonly MethodInfo bindOpen = typeof(TimedCalls).GetMethod(nameof(BindOpen), BindingFlags.NonPublic | BindingFlags.Static)!;
     private readonly List<Entry> entries = new(64);
     private readonly Stack<Entry> spare = new();

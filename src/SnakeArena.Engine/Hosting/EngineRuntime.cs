@@ -27,7 +27,6 @@ public sealed class EngineRuntime : IDisposable
 
     public EngineRuntime(RuntimeOptions options)
     {
-        CastCacheWarmUp.Run();
         foreach (Assembly assembly in options.StaticsOf)
         {
             StaticState.Capture(assembly);

@@ -45,9 +45,6 @@ public static class GameClips
 
     public static AudioClip VSSound => clips.Value.VSSound;
 
-    /// <summary>Renders everything now (at start-up), so no scene pays for it later.</summary>
-    public static void Warm() => _ = clips.Value;
-
     /// <summary>A fresh cue table for the menu scenes, indexed by <see cref="MenuSounds"/>.</summary>
     public static AudioClip?[] MenuTable() =>
     [
