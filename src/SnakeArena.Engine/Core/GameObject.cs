@@ -147,7 +147,6 @@ public sealed class GameObject : EngineObject
         components.Add(component);
         componentsVersion++;
         transform.TellWatchers();
-        World.Current.OnComponentAdded(component);
         if (activeInHierarchy)
         {
             component.OnOwnerActivated();

@@ -140,11 +140,6 @@ public sealed class World
         objects.Add(go);
     }
 
-    internal void OnComponentAdded(Component component)
-    {
-        // Nothing to do: activation delivers Awake and OnEnable.
-    }
-
     // Build batches: Awake waits until the whole tree exists.
 
     public void BeginBuild() => buildDepth++;

@@ -112,10 +112,10 @@ public sealed class RenderRegistry : IFrameSystem
         }
     }
 
-    void IFrameSystem.OnFrameStage(FrameStage stage) => UpdateVisibility(world);
+    void IFrameSystem.OnFrameStage(FrameStage stage) => UpdateVisibility();
 
     /// <summary>Step 6: compare every renderer with the main camera's view; tell the ones that changed.</summary>
-    internal void UpdateVisibility(World world)
+    internal void UpdateVisibility()
     {
         Camera? camera = Camera.main;
         if (camera is null)

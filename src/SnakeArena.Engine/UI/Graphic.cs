@@ -36,5 +36,5 @@ public abstract class Graphic : MonoBehaviour, IColorTweenable
 
     /// <summary>Whether a window point (origin lower left) is on this graphic's rectangle.</summary>
     public virtual bool Raycast(System.Numerics.Vector2 screenPoint)
-        => RectTransformUtility.RectangleContainsScreenPoint(rectTransform, screenPoint, null);
+        => RectTransformUtility.RectangleContainsScreenPoint(rectTransform, screenPoint);
 }

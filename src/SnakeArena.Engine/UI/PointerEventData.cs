@@ -1,6 +1,5 @@
 using System.Numerics;
 using SnakeArena.Engine.Core;
-using SnakeArena.Engine.Rendering;
 
 namespace SnakeArena.Engine.UI;
 
@@ -20,9 +19,6 @@ public sealed class PointerEventData
 
     /// <summary>Where the current press began.</summary>
     public Vector2 pressPosition { get; internal set; }
-
-    /// <summary>Canvases draw over the window directly: there is no camera that pressed.</summary>
-    public Camera? pressEventCamera => null;
 
     /// <summary>The topmost raycast target under the pointer when this event was made, if any.</summary>
     public GameObject? pointerCurrentRaycast { get; internal set; }

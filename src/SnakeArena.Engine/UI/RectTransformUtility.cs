@@ -1,5 +1,4 @@
 using System.Numerics;
-using SnakeArena.Engine.Rendering;
 
 namespace SnakeArena.Engine.UI;
 
@@ -14,7 +13,7 @@ public static class RectTransformUtility
     /// to its pivot, with every scale and rotation above undone). False when the rect is collapsed
     /// to nothing and no point maps back.
     /// </summary>
-    public static bool ScreenPointToLocalPointInRectangle(RectTransform rect, Vector2 screenPoint, Camera? cam, out Vector2 localPoint)
+    public static bool ScreenPointToLocalPointInRectangle(RectTransform rect, Vector2 screenPoint, out Vector2 localPoint)
     {
         ArgumentNullException.ThrowIfNull(rect);
         Canvas.RefreshIfScreenChanged();
@@ -39,6 +38,6 @@ public static class RectTransformUtility
     }
 
     /// <summary>Whether the window point falls on the rect (edges included), rotation and scale honoured.</summary>
-    public static bool RectangleContainsScreenPoint(RectTransform rect, Vector2 screenPoint, Camera? cam = null)
-        => ScreenPointToLocalPointInRectangle(rect, screenPoint, cam, out Vector2 local) && rect.rect.Contains(local);
+    public static bool RectangleContainsScreenPoint(RectTransform rect, Vector2 screenPoint)
+        => ScreenPointToLocalPointInRectangle(rect, screenPoint, out Vector2 local) && rect.rect.Contains(local);
 }

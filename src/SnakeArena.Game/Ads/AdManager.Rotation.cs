@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 
 namespace SnakeArena.Game;
@@ -30,6 +31,7 @@ public partial class AdManager
     }
 
     /// <summary>Replaces each list whose array is given and not empty, then starts both rotations again.</summary>
+    [SuppressMessage("Style", "IDE0060:Remove unused parameter", Justification = "The list reader's call carries whether the lists came from the downloaded file; the rotations start again either way.")]
     public void SetAdsList(string[]? RotationType, string[]? RotationRewardType, bool IsGotXmlData)
     {
         ReplaceCodes(RotationAdsList, RotationType);

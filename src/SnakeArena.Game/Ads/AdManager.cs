@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 
 namespace SnakeArena.Game;
 
@@ -244,6 +245,7 @@ public partial class AdManager : MonoBehaviour, IAdvertOrchestrator
     }
 
     /// <summary>Loads the menu scene once per launch, after <paramref name="waitTime"/> seconds.</summary>
+    [SuppressMessage("Style", "IDE0060:Remove unused parameter", Justification = "IsFromXml only tells who asked: the start-up reader passes true, and the menu loads once either way.")]
     public IEnumerator OpenMenuScene(float waitTime, bool IsFromXml)
     {
         if (waitTime > 0f)

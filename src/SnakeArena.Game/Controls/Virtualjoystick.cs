@@ -147,7 +147,7 @@ public class Virtualjoystick : MonoBehaviour, IPointerDownHandler, IDragHandler,
         }
 
         RectTransform frame = pad.rectTransform;
-        if (!RectTransformUtility.ScreenPointToLocalPointInRectangle(frame, eventData.position, eventData.pressEventCamera, out Vector2 local))
+        if (!RectTransformUtility.ScreenPointToLocalPointInRectangle(frame, eventData.position, out Vector2 local))
         {
             return false;
         }

@@ -24,7 +24,7 @@ public static class GameSceneBuilder
     private static readonly Color BattleGround = Color.FromHex(0x1B1030);
     private static readonly Color WallColor = Color.FromHex(0xFF2E4D);
 
-    public static void Build(Scene scene)
+    public static void Build()
     {
         RegisterLayerNames();
         EventSystem.Ensure(World.Current);

@@ -20,10 +20,10 @@ public static class GameScenes
         // area always fits the window, they fit every window, from 640 x 360 to full screen.
         Canvas.defaultScaleMode = CanvasScaleMode.Expand;
 
-        SceneManager.Register(PushController, 0, PushControllerBuilder.Build);
-        SceneManager.Register(Menu, 1, MenuSceneBuilder.Build);
-        SceneManager.Register(UpgradePage, 2, UpgradePageBuilder.Build);
-        SceneManager.Register(GameScene, 3, GameSceneBuilder.Build);
-        SceneManager.Register(SkinSheet, 90, SkinSheetBuilder.Build);
+        SceneManager.Register(PushController, 0, _ => PushControllerBuilder.Build());
+        SceneManager.Register(Menu, 1, _ => MenuSceneBuilder.Build());
+        SceneManager.Register(UpgradePage, 2, _ => UpgradePageBuilder.Build());
+        SceneManager.Register(GameScene, 3, _ => GameSceneBuilder.Build());
+        SceneManager.Register(SkinSheet, 90, _ => SkinSheetBuilder.Build());
     }
 }

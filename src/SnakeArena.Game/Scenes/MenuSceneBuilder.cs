@@ -24,7 +24,7 @@ public static class MenuSceneBuilder
 
     private static readonly Vector2 PlayButtonSize = new(262f, 104f);
 
-    public static void Build(Scene scene)
+    public static void Build()
     {
         EventSystem.Ensure(World.Current);
         new GameObject("FocusNavigator").AddComponent<FocusNavigator>();

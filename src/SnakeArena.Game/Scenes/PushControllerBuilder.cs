@@ -12,7 +12,7 @@ public static class PushControllerBuilder
     /// <summary>Above every scene's own canvas, so pop-ups and adverts cover the pages.</summary>
     public const int CanvasSortingOrder = 100;
 
-    public static void Build(Scene scene)
+    public static void Build()
     {
         EventSystem.Ensure(World.Current);
         if (!AdNetworks.AnyInstalled)

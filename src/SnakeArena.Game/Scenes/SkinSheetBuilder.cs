@@ -23,7 +23,7 @@ public static class SkinSheetBuilder
 
     private static readonly Color Floor = Color.FromHex(0x0E1633);
 
-    public static void Build(Scene scene)
+    public static void Build()
     {
         SnakeSkins.CreateMaterials(out Material[] first, out Material[] second);
         int rows = (SnakeSkins.Count + Columns - 1) / Columns;

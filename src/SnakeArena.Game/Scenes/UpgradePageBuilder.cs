@@ -36,7 +36,7 @@ public static class UpgradePageBuilder
     private static readonly Color BuyColour = Color.FromHex(0xE8A317);
     private static readonly Color VideoColour = Color.FromHex(0x5A7CFF);
 
-    public static void Build(Scene scene)
+    public static void Build()
     {
         Layers.SetName(PreviewLayer, PreviewLayerName);
         EventSystem.Ensure(World.Current);
@@ -54,7 +54,7 @@ public static class UpgradePageBuilder
         BuildTop(page, scroller.transform);
         BuildArrows(page, scroller.transform);
         BuildNamePlate(page, scroller.transform);
-        BuildItemButtons(page, scroller.transform);
+        BuildItemButtons(scroller.transform);
         BuildVideoButton(page, scroller.transform);
 
         RoundEndPagesBuilder.BuildExitConfirmation(root);
@@ -115,7 +115,7 @@ public static class UpgradePageBuilder
         page.skinCountTxt = Label("skinCountTxt", scroller, Centre, new Vector2(0f, -134f), new Vector2(300f, 30f), string.Empty, 24, DimTextColor);
     }
 
-    private static void BuildItemButtons(upgradePage page, Transform scroller)
+    private static void BuildItemButtons(Transform scroller)
     {
         GameObject holder = Node("ItemButtons", scroller, BottomCentre, new Vector2(0f, 66f), new Vector2(300f, 88f));
         spinnerUnlockCheck check = holder.AddComponent<spinnerUnlockCheck>();

@@ -23,7 +23,7 @@ public sealed class RectTransformUtilityTests : UITestWorld
 
         var local = new Vector2(-30f, 12f);
         Vector2 screen = RectTransformUtility.LocalPointToScreenPoint(rect, local);
-        bool ok = RectTransformUtility.ScreenPointToLocalPointInRectangle(rect, screen, null, out Vector2 back);
+        bool ok = RectTransformUtility.ScreenPointToLocalPointInRectangle(rect, screen, out Vector2 back);
 
         Assert.True(ok);
         Assert.Equal(local.X, back.X, 2);
@@ -41,7 +41,7 @@ public sealed class RectTransformUtilityTests : UITestWorld
         rect.sizeDelta = new Vector2(100f, 100f);
 
         // Window centre is the pivot; 100 window pixels right is 100 / (canvas 2 x parent 2) = 25 units.
-        RectTransformUtility.ScreenPointToLocalPointInRectangle(rect, new Vector2(1280f + 100f, 720f - 40f), null, out Vector2 local);
+        RectTransformUtility.ScreenPointToLocalPointInRectangle(rect, new Vector2(1280f + 100f, 720f - 40f), out Vector2 local);
 
         Assert.Equal(25f, local.X, 3);
         Assert.Equal(-10f, local.Y, 3);
@@ -54,7 +54,7 @@ public sealed class RectTransformUtilityTests : UITestWorld
         RectTransform rect = Rect(UIObject.Create("Popped", canvas.transform));
         rect.localScale = Vector3.Zero;
 
-        Assert.False(RectTransformUtility.ScreenPointToLocalPointInRectangle(rect, new Vector2(640f, 360f), null, out _));
+        Assert.False(RectTransformUtility.ScreenPointToLocalPointInRectangle(rect, new Vector2(640f, 360f), out _));
         Assert.False(RectTransformUtility.RectangleContainsScreenPoint(rect, new Vector2(640f, 360f)));
     }
 
