@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using SnakeArena.Game;
 using SnakeArena.Game.Scenes;
 
@@ -10,6 +11,7 @@ namespace SnakeArena.Server.Tests;
 /// menu. With a server the loader starts its two fetches by itself; without one a test starts
 /// the routines it wants and steps until they end, while the server answers on its own threads.
 /// </summary>
+[SuppressMessage("Performance", "CA1822:Mark members as static", Justification = "A test reads the game's instances through the scene it started.")]
 public sealed class FirstScene : IDisposable
 {
     public FirstScene(string? serverAddress = null)

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using SnakeArena.Game;
 using SnakeArena.Game.Scenes;
@@ -10,6 +11,7 @@ namespace SnakeArena.Server.Tests;
 /// a second launch of the same install sees what the first left. Frames are stepped while the
 /// server answers on its own threads, so waits are bounded by real time as well as by frames.
 /// </summary>
+[SuppressMessage("Performance", "CA1822:Mark members as static", Justification = "A test reads the game's instances through the launch it started.")]
 public sealed class GameLaunch : IDisposable
 {
     public GameLaunch(string serverAddress, Install install, bool analyticsOnDisk = false, bool sendingAllowed = true)

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using SnakeArena.Game;
 using SnakeArena.Game.Scenes;
@@ -9,6 +10,7 @@ namespace SnakeArena.Server.Tests;
 /// server set, this install's secret and a device identifier of its own. Frames are stepped while
 /// the server answers on its own threads, so waits are bounded by real time as well as by frames.
 /// </summary>
+[SuppressMessage("Performance", "CA1822:Mark members as static", Justification = "A test reads the game's instances through the round it started.")]
 public sealed class GameRound : IDisposable
 {
     public GameRound(string serverAddress, string? deviceId = null, string? ownerSecret = null, bool online = true)

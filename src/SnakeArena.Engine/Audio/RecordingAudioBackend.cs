@@ -36,7 +36,7 @@ public sealed class RecordingAudioBackend : IAudioBackend
         }
     }
 
-    private float Now => Time.unscaledTime;
+    private static float Now => Time.unscaledTime;
 
     public int Play(AudioClip clip, float volume, bool loop) => Begin(clip, volume, loop, oneShot: false);
 
@@ -99,7 +99,7 @@ public sealed class RecordingAudioBackend : IAudioBackend
         return v.Handle;
     }
 
-    private bool IsSounding(Voice v)
+    private static bool IsSounding(Voice v)
     {
         if (v.Ended || v.Paused)
         {

@@ -114,7 +114,7 @@ public abstract class MonoBehaviour : Behaviour, ITriggerListener
     /// Looks the method up for timed calls now, so that the first <see cref="Invoke"/> of it
     /// during play makes nothing new. Schedules nothing.
     /// </summary>
-    public void PrepareInvoke(string methodName) => World.Current.Timers.Prepare(this, methodName);
+    public void PrepareInvoke(string methodName) => TimedCalls.Prepare(this, methodName);
 
     public void InvokeRepeating(string methodName, float time, float repeatRate)
         => World.Current.Timers.Schedule(this, methodName, time, repeatRate);

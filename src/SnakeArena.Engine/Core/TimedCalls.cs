@@ -203,7 +203,7 @@ internal sealed class TimedCalls
     }
 
     /// <summary>Finds and caches the call now; false (and logged) when the method does not exist.</summary>
-    public bool Prepare(Behaviour target, string methodName) => Resolve(target, methodName) is not null;
+    public static bool Prepare(Behaviour target, string methodName) => Resolve(target, methodName) is not null;
 
     /// <summary>The shared call of <paramref name="methodName"/> on the target's type; null, and logged, when there is none.</summary>
     private static Action<Behaviour>? Resolve(Behaviour target, string methodName)

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using System.Reflection;
 using SnakeArena.Engine.Audio;
@@ -43,6 +44,7 @@ using Pointer = SnakeArena.Engine.UI.Pointer;
 /// Errors: every game and engine test fails when an error was logged during it (the engine logs
 /// each exception it catches) unless the test names the line with <see cref="LogWatch.Expect"/>.
 /// </summary>
+[SuppressMessage("Performance", "CA1822:Mark members as static", Justification = "A test drives the host it made: its input, pointer and screen members stay on the host even where what they feed is process-wide.")]
 public sealed class HeadlessHost : IDisposable
 {
     public const float FrameSeconds = 1f / 60f;

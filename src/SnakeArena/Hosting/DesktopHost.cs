@@ -185,7 +185,7 @@ public sealed class DesktopHost : IDisposable
         }
 
         windowOpen = true;
-        input.AttachToWindow();
+        DesktopInput.AttachToWindow();
         FitToTheScreen(width, height);
 
         // Escape is the game's back key, not a way out of the window.

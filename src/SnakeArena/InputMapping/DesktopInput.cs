@@ -22,7 +22,7 @@ public sealed class DesktopInput
     private readonly GamepadNavigation gamepadNavigation = new();
 
     /// <summary>Once the window is open: take the mouse's press events from the window itself.</summary>
-    public void AttachToWindow() => MouseButtonEvents.TryHook();
+    public static void AttachToWindow() => MouseButtonEvents.TryHook();
 
     /// <summary>
     /// Takes the keys pressed since the last frame from the window's queue (which also holds the

@@ -314,7 +314,7 @@ public sealed class WorldRenderer
 
     // Meshes: the snakes.
 
-    private EngineColor MeshColour(MeshRenderer mesh)
+    private static EngineColor MeshColour(MeshRenderer mesh)
     {
         Material? material = mesh.material;
         if (material is null)

@@ -205,7 +205,7 @@ public sealed class AudioSourceTests : IDisposable
         Assert.False(source.isPlaying);
     }
 
-    private AudioSource NewSource()
+    private static AudioSource NewSource()
     {
         var go = new GameObject("speaker");
         return go.AddComponent<AudioSource>();

@@ -55,7 +55,7 @@ public class RoutineEdgeTests : EngineTestBase
     public void An_old_handle_cannot_stop_the_routine_that_took_over_its_record()
     {
         Ticker ticker = new GameObject("ticker").AddComponent<Ticker>();
-        Coroutine old = ticker.StartCoroutine(ticker.OneFrame());
+        Coroutine old = ticker.StartCoroutine(Ticker.OneFrame());
         Host.Step(2);
         Assert.False(old.isRunning);
 
@@ -128,7 +128,7 @@ public class RoutineEdgeTests : EngineTestBase
     {
         public int ticks;
 
-        public IEnumerator OneFrame()
+        public static IEnumerator OneFrame()
         {
             yield return null;
         }

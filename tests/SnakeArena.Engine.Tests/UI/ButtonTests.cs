@@ -115,7 +115,7 @@ public sealed class ButtonTests : UITestWorld
         Assert.Equal(button.colors.normalColor, image.tint);
     }
 
-    private Button MakeButton(out Image image)
+    private static Button MakeButton(out Image image)
     {
         Canvas canvas = UIObject.CreateCanvas("HUD");
         GameObject page = UIObject.Create("Page", canvas.transform);

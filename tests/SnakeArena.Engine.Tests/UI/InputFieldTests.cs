@@ -119,7 +119,7 @@ public sealed class InputFieldTests : UITestWorld
         Assert.False(placeholder.enabled);
     }
 
-    private InputField MakeField(out Text label, out Text placeholder)
+    private static InputField MakeField(out Text label, out Text placeholder)
     {
         Canvas canvas = UIObject.CreateCanvas("Menu");
         Image background = Box("NameEntry", canvas.transform, Vector2.Zero, new Vector2(300f, 60f));

@@ -19,9 +19,9 @@ public abstract class AdTestBase : GameTestBase
 
     protected ScriptedAudience Audience { get; } = new();
 
-    protected AdManager Ads => AdManager.instance ?? throw new InvalidOperationException("No orchestrator.");
+    protected static AdManager Ads => AdManager.instance ?? throw new InvalidOperationException("No orchestrator.");
 
-    protected AllAdsHandler Adapter => AllAdsHandler.instance ?? throw new InvalidOperationException("No adapter.");
+    protected static AllAdsHandler Adapter => AllAdsHandler.instance ?? throw new InvalidOperationException("No adapter.");
 
     /// <summary>
     /// Starts the run from the first scene, as launch number <paramref name="launch"/> (1 is the

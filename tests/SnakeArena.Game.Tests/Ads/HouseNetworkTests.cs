@@ -10,9 +10,9 @@ public class HouseNetworkTests : GameTestBase
 {
     private readonly List<bool> results = [];
 
-    private AdManager Ads => AdManager.instance!;
+    private static AdManager Ads => AdManager.instance!;
 
-    private HouseAdScreen Screen => HouseAdScreen.instance!;
+    private static HouseAdScreen Screen => HouseAdScreen.instance!;
 
     private AdManager StartHouseRun(Action<AdManager>? sceneValues = null)
     {

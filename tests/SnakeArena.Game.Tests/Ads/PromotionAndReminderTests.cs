@@ -34,7 +34,7 @@ public class PromotionAndReminderTests : AdTestBase
 
     private static Sprite Picture(string name) => Sprite.Create(new Texture2D(4, 4) { name = name }, new Rect(0f, 0f, 4f, 4f));
 
-    private void GiveMoreGames(int count)
+    private static void GiveMoreGames(int count)
     {
         Ads.MgImgList.Clear();
         Ads.MgLinkToList.Clear();
@@ -190,7 +190,7 @@ public class PromotionAndReminderTests : AdTestBase
         Assert.False(MoreGamesHandler.instance!.gameObject.activeSelf);
     }
 
-    private Internaladvertisement MakeSlot(Internaladvertisement.Games game)
+    private static Internaladvertisement MakeSlot(Internaladvertisement.Games game)
     {
         GameObject slotObject = UIObject.Create("Slot", null);
         slotObject.SetActive(false);

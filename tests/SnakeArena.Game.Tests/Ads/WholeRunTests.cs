@@ -15,7 +15,7 @@ public sealed class WholeRunTests : IDisposable
 
     private HeadlessHost Host => host!;
 
-    private HouseAdScreen Screen => HouseAdScreen.instance!;
+    private static HouseAdScreen Screen => HouseAdScreen.instance!;
 
     public void Dispose()
     {

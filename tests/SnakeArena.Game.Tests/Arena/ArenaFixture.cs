@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using SnakeArena.Game.Scenes;
 
@@ -9,6 +10,7 @@ namespace SnakeArena.Game.Tests.Arena;
 /// food spawner and its pools, and a main camera straight down over the origin. Round parameters
 /// are set before the objects are built, as the menu sets them before the play scene loads.
 /// </summary>
+[SuppressMessage("Performance", "CA1822:Mark members as static", Justification = "A test asks the fixture it holds for snakes; what they are made in is the current world.")]
 internal sealed class ArenaFixture : IDisposable
 {
     public const float CameraHeight = 170f;

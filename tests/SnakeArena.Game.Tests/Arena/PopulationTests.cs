@@ -9,7 +9,7 @@ public sealed class PopulationTests : IDisposable
     public void Dispose() => arena?.Dispose();
 
     /// <summary>A collider on the player's layer at a place: all the spawn test looks for.</summary>
-    private GameObject PlayerMarkerAt(Vector3 at)
+    private static GameObject PlayerMarkerAt(Vector3 at)
     {
         var marker = new GameObject("player marker") { layer = ArenaLayout.PlayerLayer };
         marker.transform.position = at;

@@ -8,7 +8,7 @@ public sealed class foodPickUpType2Tests : IDisposable
 
     public void Dispose() => arena.Dispose();
 
-    private foodPickUpType2 MakePickUp()
+    private static foodPickUpType2 MakePickUp()
     {
         var go = new GameObject("pick-up");
         go.AddComponent<SphereCollider>().radius = 1f;

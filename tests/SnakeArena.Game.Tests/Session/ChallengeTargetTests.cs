@@ -45,7 +45,7 @@ public class ChallengeTargetTests : GameTestBase
     }
 
     /// <summary>A rival whose head lands on the player's tail, so that it dies there on the player's body.</summary>
-    private Snake RivalOnThePlayersTail(GameManagerArena gm)
+    private static Snake RivalOnThePlayersTail(GameManagerArena gm)
     {
         Vector3 tail = PlayerSnake(gm).snakePieces[^1].position;
         GameObject root = EngineObject.Instantiate(SnakeTemplates.Rival, tail, Quaternion.Identity);

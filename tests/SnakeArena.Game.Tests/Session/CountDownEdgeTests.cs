@@ -93,7 +93,7 @@ public class CountDownEdgeTests : GameTestBase
         return gm;
     }
 
-    private Text Start(CountDown which, GameManagerArena gm)
+    private static Text Start(CountDown which, GameManagerArena gm)
     {
         if (which == CountDown.AfterAContinue)
         {

@@ -536,7 +536,7 @@ public class LeaderboardTests : GameTestBase
         Assert.Equal(1, SnakeVisibleCodeMover.AllSankesInCam);
     }
 
-    private Snake FirstRival()
+    private static Snake FirstRival()
     {
         List<GameObject> snakes = GameManagerArena.instance!.playersListLB;
         for (int i = 0; i < snakes.Count; i++)

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using SnakeArena.Game.Scenes;
 
@@ -7,6 +8,7 @@ namespace SnakeArena.Game.Tests.Snakes;
 /// A bare play field for snake tests: the session controller with the skins, a spawner that makes
 /// nobody, a main camera straight down, and helpers to place snakes, edges and obstacles.
 /// </summary>
+[SuppressMessage("Performance", "CA1822:Mark members as static", Justification = "A test asks the fixture it holds for snakes and boxes; what they are made in is the current world.")]
 internal sealed class SnakeFixture : IDisposable
 {
     public const float CameraHeight = 170f;
