@@ -204,7 +204,7 @@ public sealed class ArchitectureTests
             : null;
     }
 
-    private static IEnumerable<Type> TypesReferencedBy(Type type)
+    private static HashSet<Type> TypesReferencedBy(Type type)
     {
         const BindingFlags declared = BindingFlags.DeclaredOnly | BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic;
         var found = new HashSet<Type>();

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Text;
 using SnakeArena.Engine.Diagnostics;
 using SnakeArena.Engine.Imaging;
@@ -13,6 +14,7 @@ namespace SnakeArena.Engine.Web;
 /// frame), so a routine resumes in the frame after the transfer ended and no game logic ever
 /// runs on another thread. Until then every result reads as in progress.
 /// </summary>
+[SuppressMessage("Design", "CA1001:Types that own disposable fields should be disposable", Justification = "The cancellation source lives for one transfer and is disposed when its outcome is taken on the main thread; its timer ends the transfer in any case, so a request holds nothing to dispose between transfers.")]
 public sealed class WebRequest
 {
     public const int DefaultMaxResponseBytes = 16 * 1024 * 1024;
@@ -42,17 +44,17 @@ public sealed class WebRequest
     }
 
     /// <summary>The longest a whole exchange may take before it fails as a connection error.</summary>
-    public static TimeSpan Timeout { get; set; } = DefaultTimeout;
+    public static TimeSpan SharedTimeout { get; set; } = DefaultTimeout;
 
     /// <summary>Answers larger than this fail as a data processing error.</summary>
-    public static int MaxResponseBytes { get; set; } = DefaultMaxResponseBytes;
+    public static int SharedMaxResponseBytes { get; set; } = DefaultMaxResponseBytes;
 
     public string url { get; }
 
-    /// <summary>Seconds this request may take in all; 0 takes <see cref="Timeout"/>.</summary>
+    /// <summary>Seconds this request may take in all; 0 takes <see cref="SharedTimeout"/>.</summary>
     public int timeout { get; set; }
 
-    /// <summary>The largest answer this request accepts; 0 takes <see cref="MaxResponseBytes"/>.</summary>
+    /// <summary>The largest answer this request accepts; 0 takes <see cref="SharedMaxResponseBytes"/>.</summary>
     public int maxResponseBytes { get; set; }
 
     public string method { get; }
@@ -106,8 +108,8 @@ public sealed class WebRequest
     public static void ResetDefaults()
     {
         UseHandler(null);
-        Timeout = DefaultTimeout;
-        MaxResponseBytes = DefaultMaxResponseBytes;
+        SharedTimeout = DefaultTimeout;
+        SharedMaxResponseBytes = DefaultMaxResponseBytes;
     }
 
     /// <summary>Routes every later request through <paramref name="handler"/> (tests); null goes back to the network.</summary>
@@ -153,11 +155,11 @@ public sealed class WebRequest
             return operation;
         }
 
-        cancel = new CancellationTokenSource(timeout > 0 ? TimeSpan.FromSeconds(timeout) : Timeout);
+        cancel = new CancellationTokenSource(timeout > 0 ? TimeSpan.FromSeconds(timeout) : SharedTimeout);
 
         // The client is taken now: a transfer that starts late must not pick up a client set since.
         HttpClient http = client;
-        int maxBytes = maxResponseBytes > 0 ? maxResponseBytes : MaxResponseBytes;
+        int maxBytes = maxResponseBytes > 0 ? maxResponseBytes : SharedMaxResponseBytes;
         CancellationToken token = cancel.Token;
         transfer = Task.Run(async () => finished = await Exchange(http, message, wantsTexture, maxBytes, token).ConfigureAwait(false));
         return operation;

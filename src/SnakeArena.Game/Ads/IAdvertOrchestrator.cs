@@ -22,7 +22,7 @@ public interface IAdvertOrchestrator
 
     void ShowRatePopUp();
 
-    void FacebookShare(int reward);
+    void FacebookShare(int rewardCoins);
 
     /// <summary>Reports a size to the game-services leaderboard.</summary>
     void SubmitScore(int score);

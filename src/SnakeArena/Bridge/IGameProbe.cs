@@ -9,7 +9,7 @@ namespace SnakeArena.Desktop.Bridge;
 public interface IGameProbe
 {
     /// <summary>Sets the game's static round parameters before the scene loads.</summary>
-    void ApplyMode(GameMode? mode, int? challenge, int? rivals, bool bigStart = false);
+    void ApplyMode(GameMode? mode, int? challenge, int? rivalCount, bool bigStart = false);
 
     /// <summary>Called once the first scene is built, before its first frame.</summary>
     void OnSceneBuilt();

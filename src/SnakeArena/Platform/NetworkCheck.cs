@@ -127,7 +127,7 @@ public sealed class NetworkCheck
         return client.Connected;
     }
 
-    private static IReadOnlyList<Interface> ReadInterfaces()
+    private static List<Interface> ReadInterfaces()
     {
         var found = new List<Interface>();
         try

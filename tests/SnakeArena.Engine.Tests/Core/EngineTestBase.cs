@@ -17,8 +17,8 @@ public abstract class EngineTestBase : IDisposable
 /// <summary>Writes every lifecycle callback it receives into a shared journal.</summary>
 public class Recorder : MonoBehaviour
 {
-    public List<string>? journal;
-    public string label = "r";
+    public List<string>? journal { get; set; }
+    public string label { get; set; } = "r";
 
     protected override void Awake() => Note("Awake");
 

@@ -76,7 +76,7 @@ public sealed class FrameSchedulerTests : EngineTestBase
         World world = Host.World;
         world.AddSystem(new StageJournal(journal, "cleared"), [FrameStage.WorldCleared]);
         world.AddSystem(new StageJournal(journal, "frame"), FrameStages);
-        new GameObject("doomed");
+        _ = new GameObject("doomed");
 
         world.Clear();
 
@@ -225,7 +225,7 @@ public sealed class FrameSchedulerTests : EngineTestBase
 /// <summary>Notes the frame callbacks it receives, to place them among the frame's stages.</summary>
 public sealed class StageRecorder : MonoBehaviour
 {
-    public List<string>? journal;
+    public List<string>? journal { get; set; }
 
     public void Ping() => journal?.Add("b.Ping");
 

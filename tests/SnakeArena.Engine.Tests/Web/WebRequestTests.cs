@@ -18,7 +18,7 @@ public sealed class WebRequestTests : IDisposable
     public void Dispose()
     {
         WebRequest.UseHandler(null);
-        WebRequest.MaxResponseBytes = WebRequest.DefaultMaxResponseBytes;
+        WebRequest.SharedMaxResponseBytes = WebRequest.DefaultMaxResponseBytes;
         World.ResetEngineStatics();
     }
 
@@ -183,7 +183,7 @@ public sealed class WebRequestTests : IDisposable
     public async Task An_answer_over_the_size_cap_is_refused()
     {
         LogWatch.Expect("is larger than the 1000 allowed");
-        WebRequest.MaxResponseBytes = 1000;
+        WebRequest.SharedMaxResponseBytes = 1000;
         WebRequest.UseHandler(new FakeHttpHandler(_ => new HttpResponseMessage(HttpStatusCode.OK)
         {
             Content = new StreamContent(new MemoryStream(new byte[5000])),

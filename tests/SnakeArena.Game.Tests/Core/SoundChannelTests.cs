@@ -18,7 +18,7 @@ public sealed class SoundChannelTests : IDisposable
             clips[i] = new AudioClip("cue" + i, new float[24000], 48000);
         }
 
-        SceneManager.Register(OtherScene, OtherSceneIndex, _ => new GameObject("Nothing"));
+        SceneManager.Register(OtherScene, OtherSceneIndex, scene => _ = new GameObject("Nothing"));
         table = new GameObject("AudioClipManager").AddComponent<AudioClipManager>();
         table.Sounds = [.. clips];
     }

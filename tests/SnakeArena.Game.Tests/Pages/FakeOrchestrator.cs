@@ -61,7 +61,7 @@ public sealed class FakeOrchestrator : IAdvertOrchestrator
     {
     }
 
-    public void FacebookShare(int reward)
+    public void FacebookShare(int rewardCoins)
     {
     }
 
