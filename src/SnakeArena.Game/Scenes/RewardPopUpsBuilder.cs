@@ -86,8 +86,8 @@ public static class RewardPopUpsBuilder
             Heading(body, titles[d], -56f, accents[d]);
             DailyMotif(body, d, accents[d]);
             Label("DailyHint", body, Centre, new Vector2(0f, -46f), new Vector2(540f, 32f), "Come back every day for more coins", 22, DimTextColor);
-            buttons.Add(GoldButton("ClaimBtn", body, new Vector2(-140f, -130f), new Vector2(240f, 76f), "Claim " + Number(Dailyrewardscript.ClaimCoins), daily.ClaimRewardbuttonfunction).gameObject);
-            buttons.Add(Button("VideoBtn", body, Centre, new Vector2(140f, -130f), new Vector2(240f, 76f), Number(Dailyrewardscript.VideoCoins) + " by video", VideoColor, daily.Watchvideorewardbuttonfunction).gameObject);
+            buttons.Add(GoldButton("ClaimBtn", body, new Vector2(-145f, -130f), new Vector2(260f, 76f), "Claim " + Number(Dailyrewardscript.ClaimCoins), daily.ClaimRewardbuttonfunction).gameObject);
+            buttons.Add(Button("VideoBtn", body, Centre, new Vector2(145f, -130f), new Vector2(260f, 76f), Number(Dailyrewardscript.VideoCoins) + " by video", VideoColor, daily.Watchvideorewardbuttonfunction).gameObject);
         }
 
         daily.Rewardpopuptypes = designs;
