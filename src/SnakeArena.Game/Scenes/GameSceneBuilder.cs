@@ -29,6 +29,9 @@ public static class GameSceneBuilder
         RegisterLayerNames();
         EventSystem.Ensure(World.Current);
 
+        // The round's pages answer Tab and Return as the menu does; the arrows are the snake's.
+        new GameObject("FocusNavigator").AddComponent<FocusNavigator>().arrowsMove = false;
+
         // The sound channels are made on first use; a round started without the menu would make
         // the effects channel at the player's first bite and the music channel at its death.
         _ = SoundManager.Instance;

@@ -15,6 +15,9 @@ public static class PushControllerBuilder
     public static void Build()
     {
         EventSystem.Ensure(World.Current);
+
+        // The welcome page must be passable without a mouse, as the menu is.
+        new GameObject("FocusNavigator").AddComponent<FocusNavigator>();
         if (!AdNetworks.AnyInstalled)
         {
             // The server's house adverts when a server lists some; the game's own until then and otherwise.

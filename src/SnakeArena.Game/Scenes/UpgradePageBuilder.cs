@@ -40,6 +40,7 @@ public static class UpgradePageBuilder
     {
         Layers.SetName(PreviewLayer, PreviewLayerName);
         EventSystem.Ensure(World.Current);
+        new GameObject("FocusNavigator").AddComponent<FocusNavigator>();
 
         Canvas canvas = UIObject.CreateCanvas(CanvasName, sortingOrder: 10);
         Transform root = canvas.transform;
