@@ -30,7 +30,10 @@ public sealed class RenderRegistry : IFrameSystem
     private byte[] states = new byte[8192];
     private readonly WatchedTransforms watched = new(WatchKind.Bounds);
     private int[] changedSlots = new int[8192];
-    private readonly List<Renderer> changed = new(256);
+
+    // Room for every renderer, since any number of them may change in one pass: growing the list
+    // then would allocate in the middle of play.
+    private readonly List<Renderer> changed = new(8192);
 
     private readonly World world;
 
@@ -63,6 +66,7 @@ public sealed class RenderRegistry : IFrameSystem
             Array.Resize(ref transforms, transforms.Length * 2);
             Array.Resize(ref bounds, bounds.Length * 2);
             Array.Resize(ref states, states.Length * 2);
+            changed.EnsureCapacity(transforms.Length);
         }
 
         transforms[index] = r.transform;
