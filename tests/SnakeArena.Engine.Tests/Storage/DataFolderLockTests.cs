@@ -26,10 +26,17 @@ public sealed class DataFolderLockTests : IDisposable
     public void The_lock_of_a_killed_process_does_not_outlive_it()
     {
         // Another process takes the lock the way the game does (an exclusive flock on the file) and
-        // keeps it open as the one process it then becomes, until it is killed.
+        // keeps it open as the one process it then becomes, until it is killed. It says "held" only
+        // once the flock helper has returned: killed earlier, the helper could still be holding the
+        // same open file for a moment after the holder is gone.
         string path = Path.Combine(folder.Path, DataFolderLock.FileName);
-        using (Process holder = Process.Start("bash", ["-c", "exec 9>>\"$0\"; flock -x 9; exec sleep 30", path]))
+        var start = new ProcessStartInfo("bash", ["-c", "exec 9>>\"$0\"; flock -x 9; echo held; exec sleep 30", path])
         {
+            RedirectStandardOutput = true,
+        };
+        using (Process holder = Process.Start(start)!)
+        {
+            Assert.Equal("held", holder.StandardOutput.ReadLine());
             Assert.True(SpinUntilHeld(), "the other process never took the lock");
             holder.Kill();
             holder.WaitForExit();
