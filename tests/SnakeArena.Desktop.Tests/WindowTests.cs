@@ -44,7 +44,7 @@ public sealed class WindowTests
     }
 
     [DisplayFact]
-    public void A_window_run_with_report_adds_render_times_and_frame_rate()
+    public void A_window_run_with_report_adds_render_and_swap_times_and_frame_rate()
     {
         using var temp = new TempFolder();
 
@@ -52,7 +52,7 @@ public sealed class WindowTests
 
         Assert.True(result.ExitCode == 0, result.StandardError);
         using JsonDocument report = CommandLineRunTests.ParseReport(result.StandardOutput);
-        foreach (string key in CommandLineRunTests.ReportKeys.Concat(["renderMsMean", "renderMsP99", "fps", "frameMsP99"]))
+        foreach (string key in CommandLineRunTests.ReportKeys.Concat(["renderMsMean", "renderMsP99", "fps", "frameMsP99", "swapMsMean", "swapMsP99"]))
         {
             Assert.True(report.RootElement.TryGetProperty(key, out JsonElement value), $"missing {key}");
             Assert.Equal(JsonValueKind.Number, value.ValueKind);
@@ -61,5 +61,6 @@ public sealed class WindowTests
         Assert.Equal(40, report.RootElement.GetProperty("frames").GetInt32());
         Assert.True(report.RootElement.GetProperty("fps").GetDouble() > 0);
         Assert.True(report.RootElement.GetProperty("frameMsP99").GetDouble() > 0);
+        Assert.True(report.RootElement.GetProperty("swapMsMean").GetDouble() > 0);
     }
 }

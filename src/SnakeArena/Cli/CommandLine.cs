@@ -28,7 +28,7 @@ public static class CommandLine
           --frames N            Run N frames, then exit (headless: default 600; screenshot: 60).
           --seed S              Seed of the random source (default 1).
           --report              Print a JSON report of the run on exit (in the window it adds
-                                renderMsMean, renderMsP99 and fps).
+                                renderMsMean/P99, fps, frameMsP99 and swapMsMean/P99).
           --screenshot FILE     Open the window, run the frames, save the window as a PNG and exit.
           --overview            Draw the whole arena from high above, without the HUD, instead of
                                 the game's own camera (screenshots of the arena; the game is not

@@ -46,6 +46,8 @@ public sealed class RunReport
                 json.WriteNumber("renderMsP99", Math.Round(w.RenderMsP99, 4));
                 json.WriteNumber("fps", Math.Round(w.Fps, 2));
                 json.WriteNumber("frameMsP99", Math.Round(w.FrameMsP99, 4));
+                json.WriteNumber("swapMsMean", Math.Round(w.SwapMsMean, 4));
+                json.WriteNumber("swapMsP99", Math.Round(w.SwapMsP99, 4));
             }
 
             json.WriteEndObject();
@@ -55,5 +57,9 @@ public sealed class RunReport
     }
 }
 
-/// <summary>Render times, and the frame rate and 99th-percentile whole-frame time after the warm-up.</summary>
-public readonly record struct WindowTimings(double RenderMsMean, double RenderMsP99, double Fps, double FrameMsP99);
+/// <summary>
+/// Render times, the frame rate and 99th-percentile whole-frame time after the warm-up, and the
+/// time of the buffer swap: a software rasteriser fills the pixels there, which the render time
+/// does not see.
+/// </summary>
+public readonly record struct WindowTimings(double RenderMsMean, double RenderMsP99, double Fps, double FrameMsP99, double SwapMsMean, double SwapMsP99);

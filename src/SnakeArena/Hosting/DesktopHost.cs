@@ -231,6 +231,7 @@ public sealed class DesktopHost : IDisposable
         int warmup = frameLimit is { } n ? Math.Min(WarmupFrames, n / 4) : WarmupFrames;
         var allocations = new AllocationMeter(warmupFrames: warmup);
         var frameTimes = new FrameStats(frameLimit ?? 4096);
+        var swapTimes = new FrameStats(frameLimit ?? 4096);
         var pacer = new FramePacer(Time.targetFrameRate);
         long warmedUp = 0;
         long lastFrameEnd = 0;
@@ -301,7 +302,13 @@ public sealed class DesktopHost : IDisposable
             }
 
             insideDrawing = false;
+            long swapStart = Stopwatch.GetTimestamp();
             EndDrawing();
+            if (frames > warmup)
+            {
+                swapTimes.Add(Stopwatch.GetElapsedTime(swapStart).TotalMilliseconds);
+            }
+
             pacer.WaitForNextFrame();
 
             // The frame rate counts whole frames (simulation, drawing and the wait for the next
@@ -347,7 +354,9 @@ public sealed class DesktopHost : IDisposable
                     renderer.RenderTimes.Mean(),
                     renderer.RenderTimes.Percentile(0.99),
                     seconds > 0 ? frameTimes.Count / seconds : 0,
-                    frameTimes.Percentile(0.99)),
+                    frameTimes.Percentile(0.99),
+                    swapTimes.Mean(),
+                    swapTimes.Percentile(0.99)),
             }.ToJson());
         }
 
