@@ -1,6 +1,7 @@
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 using Image = Raylib_cs.Image;
+using RlColor = Raylib_cs.Color;
 using RlTexture = Raylib_cs.Texture2D;
 
 namespace SnakeArena.Desktop.Rendering;
@@ -21,6 +22,11 @@ public sealed class ArtAtlas : IDisposable
     public const float HexTileWorldHeight = 21f;
 
     private readonly Dictionary<string, Rectangle> cellsByName = new(StringComparer.Ordinal);
+
+    // The tile's alpha, kept to bake the opaque ground tile from.
+    private readonly byte[] hexTilePixels;
+    private RlTexture groundTile;
+    private ulong? groundTileColours;
 
     public ArtAtlas()
     {
@@ -57,7 +63,8 @@ public sealed class ArtAtlas : IDisposable
         cellsByName["square"] = Solid;
 
         Texture = Upload(pixels, size, size, mipmaps: true, TextureWrap.Clamp);
-        HexTile = Upload(ProceduralArt.HexTile(HexTileWidth, HexTileHeight, lineTexels: 3.2f), HexTileWidth, HexTileHeight, mipmaps: true, TextureWrap.Repeat);
+        hexTilePixels = ProceduralArt.HexTile(HexTileWidth, HexTileHeight, lineTexels: 3.2f);
+        HexTile = Upload(hexTilePixels, HexTileWidth, HexTileHeight, mipmaps: true, TextureWrap.Repeat);
         WallBand = Upload(ProceduralArt.WallBand(8, 64), 8, 64, mipmaps: false, TextureWrap.Clamp);
     }
 
@@ -83,11 +90,41 @@ public sealed class ArtAtlas : IDisposable
 
     public bool Has(string name) => cellsByName.ContainsKey(name);
 
+    /// <summary>
+    /// The hexagon tile already laid over an opaque ground: one full-screen pass instead of a
+    /// fill and a blended tile over it, which a software rasteriser pays for in every pixel. The
+    /// same picture, since blending is linear in the tile's alpha and so commutes with its mipmaps.
+    /// Baked again only when a colour changes.
+    /// </summary>
+    public RlTexture GroundTile(RlColor ground, RlColor pattern)
+    {
+        ulong colours = ((ulong)Pack(ground) << 32) | Pack(pattern);
+        if (groundTileColours == colours)
+        {
+            return groundTile;
+        }
+
+        if (groundTileColours is not null)
+        {
+            UnloadTexture(groundTile);
+        }
+
+        groundTile = Upload(ProceduralArt.Composite(hexTilePixels, pattern, ground), HexTileWidth, HexTileHeight, mipmaps: true, TextureWrap.Repeat);
+        groundTileColours = colours;
+        return groundTile;
+    }
+
+    private static uint Pack(RlColor c) => (uint)(c.R | (c.G << 8) | (c.B << 16) | (c.A << 24));
+
     public void Dispose()
     {
         UnloadTexture(Texture);
         UnloadTexture(HexTile);
         UnloadTexture(WallBand);
+        if (groundTileColours is not null)
+        {
+            UnloadTexture(groundTile);
+        }
     }
 
     private static unsafe RlTexture Upload(byte[] rgba, int width, int height, bool mipmaps, TextureWrap wrap)

@@ -216,6 +216,27 @@ public static class ProceduralArt
         return rgba;
     }
 
+    /// <summary>
+    /// A white tile with its coverage in alpha, tinted with <paramref name="tint"/> and laid over
+    /// an opaque <paramref name="ground"/> as alpha blending would lay it: an opaque tile.
+    /// </summary>
+    public static byte[] Composite(byte[] whiteTile, Raylib_cs.Color tint, Raylib_cs.Color ground)
+    {
+        var rgba = new byte[whiteTile.Length];
+        for (int i = 0; i < whiteTile.Length; i += 4)
+        {
+            float a = whiteTile[i + 3] / 255f * (tint.A / 255f);
+            rgba[i] = Over(tint.R, ground.R, a);
+            rgba[i + 1] = Over(tint.G, ground.G, a);
+            rgba[i + 2] = Over(tint.B, ground.B, a);
+            rgba[i + 3] = 255;
+        }
+
+        return rgba;
+    }
+
+    private static byte Over(byte top, byte under, float alpha) => ToByte(((top * alpha) + (under * (1f - alpha))) / 255f);
+
     private static float Edge(float r, float radius, float softness) => Math.Clamp((radius - r) / softness, 0f, 1f);
 
     private static float Smooth(float from, float to, float v)

@@ -288,15 +288,24 @@ public sealed class WorldRenderer
     {
         float angle = view.ScreenAngle(sprite.transform.right);
         EngineColor colour = sprite.color;
-        Quad(art.Texture, art.Solid, centre, width, height, angle, RenderColors.ToRaylib(colour), false);
-
+        RlColor fill = RenderColors.ToRaylib(colour);
+        RlColor pattern = RenderColors.Lighten(colour, 0.3f, 0.42f);
         Vector3 scale = sprite.transform.lossyScale;
         float worldWidth = sprite.size.X * MathF.Abs(scale.X);
         float worldHeight = sprite.size.Y * MathF.Abs(scale.Z);
         const float tileWorldWidth = ArtAtlas.HexTileWorldHeight * ArtAtlas.HexTileWidth / ArtAtlas.HexTileHeight;
         var source = new Rectangle(0, 0, worldWidth / tileWorldWidth * ArtAtlas.HexTileWidth, worldHeight / ArtAtlas.HexTileWorldHeight * ArtAtlas.HexTileHeight);
-        RlColor pattern = RenderColors.Lighten(colour, 0.3f, 0.42f);
-        DrawTexturePro(art.HexTile, source, new Rectangle(centre.X, centre.Y, width, height), new Vector2(width * 0.5f, height * 0.5f), angle, pattern);
+        var target = new Rectangle(centre.X, centre.Y, width, height);
+        var origin = new Vector2(width * 0.5f, height * 0.5f);
+        if (fill.A == 255)
+        {
+            // The usual ground hides what lies under it: the tile comes baked onto its colour.
+            DrawTexturePro(art.GroundTile(fill, pattern), source, target, origin, angle, RlColor.White);
+            return;
+        }
+
+        Quad(art.Texture, art.Solid, centre, width, height, angle, fill, false);
+        DrawTexturePro(art.HexTile, source, target, origin, angle, pattern);
     }
 
     /// <summary>The arena's edge: a wide glow across the wall and a hot, lighter core along it.</summary>
