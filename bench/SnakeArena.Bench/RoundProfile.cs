@@ -85,8 +85,11 @@ internal static class RoundProfile
         long bytes = GC.GetAllocatedBytesForCurrentThread() - startBytes;
         FrameProfiler.Enabled = false;
         Console.WriteLine($"mode {mode}, rivals {rivals?.ToString() ?? "default"}, {measured} frames measured");
+        List<double> inPlayOrder = [.. frameTimes];
         frameTimes.Sort();
-        Console.WriteLine($"frame mean {totalMs / measured:F4} ms, p99 {frameTimes[(int)(0.99 * (frameTimes.Count - 1))]:F4} ms, allocated {(double)bytes / measured:F1} B/frame (profiler {(timeOnly ? "off" : "on")})");
+        double p99 = frameTimes[(int)(0.99 * (frameTimes.Count - 1))];
+        Console.WriteLine($"frame mean {totalMs / measured:F4} ms, p99 {p99:F4} ms, allocated {(double)bytes / measured:F1} B/frame (profiler {(timeOnly ? "off" : "on")})");
+        PrintWhereTheSlowFramesFall(inPlayOrder, p99);
         foreach ((int frame, long frameBytes) in allocatingFrames)
         {
             Console.WriteLine($"  frame {frame} allocated {frameBytes} B");
@@ -117,5 +120,34 @@ internal static class RoundProfile
         }
 
         return 0;
+    }
+
+    /// <summary>
+    /// The frames at or over the 99th percentile, counted per ten seconds of play: whether the
+    /// percentile is set by the crowded opening of a round or by events spread over it.
+    /// </summary>
+    private static void PrintWhereTheSlowFramesFall(List<double> inPlayOrder, double p99)
+    {
+        const int FramesPerWindow = 600;
+        var line = new System.Text.StringBuilder("  frames at or over p99 per 10 s of play:");
+        for (int start = 0; start < inPlayOrder.Count; start += FramesPerWindow)
+        {
+            int end = Math.Min(start + FramesPerWindow, inPlayOrder.Count);
+            int slow = 0;
+            for (int i = start; i < end; i++)
+            {
+                slow += inPlayOrder[i] >= p99 ? 1 : 0;
+            }
+
+            line.Append(System.Globalization.CultureInfo.InvariantCulture, $" {slow}");
+        }
+
+        Console.WriteLine(line.ToString());
+        if (inPlayOrder.Count > FramesPerWindow)
+        {
+            List<double> later = inPlayOrder[FramesPerWindow..];
+            later.Sort();
+            Console.WriteLine($"  p99 of the frames after the first 10 s: {later[(int)(0.99 * (later.Count - 1))]:F4} ms");
+        }
     }
 }

@@ -92,6 +92,7 @@ internal sealed class ColliderGrid
         pool.Clear();
     }
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     public int CellOf(float coordinate)
     {
         // Clamped so that a runaway position cannot overflow the cell arithmetic.

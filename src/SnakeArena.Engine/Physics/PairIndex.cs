@@ -2,29 +2,26 @@ namespace SnakeArena.Engine.Physics;
 
 /// <summary>
 /// Contact pair keys to record numbers, by open addressing with linear probing; a removal shifts
-/// the entries after it back, so no tombstones pile up. A step looks up each pair it finds once.
+/// the entries after it back, so no tombstones pile up. A step looks up each pair it finds once;
+/// keys and records share a slot, since a crowded step misses the cache on nearly every look-up.
 /// </summary>
 internal sealed class PairIndex
 {
-    private long[] keys;
-    private int[] values;
+    private PairSlot[] slots;
     private int mask;
     private int count;
 
     public PairIndex(int capacity)
     {
-        int size = SizeFor(capacity);
-        keys = new long[size];
-        values = new int[size];
-        Array.Fill(values, -1);
-        mask = size - 1;
+        slots = EmptySlots(SizeFor(capacity));
+        mask = slots.Length - 1;
     }
 
     public int Count => count;
 
     public void EnsureCapacity(int capacity)
     {
-        if (SizeFor(capacity) > keys.Length)
+        if (SizeFor(capacity) > slots.Length)
         {
             Rehash(SizeFor(capacity));
         }
@@ -32,55 +29,54 @@ internal sealed class PairIndex
 
     public void Clear()
     {
-        Array.Fill(values, -1);
+        Array.Fill(slots, new PairSlot { Value = -1 });
         count = 0;
     }
 
     /// <summary>The record of <paramref name="key"/>, or -1.</summary>
     public int Find(long key)
     {
+        PairSlot[] table = slots;
         int i = Slot(key);
-        while (values[i] >= 0)
+        while (true)
         {
-            if (keys[i] == key)
+            ref PairSlot slot = ref table[i];
+            if (slot.Value < 0 || slot.Key == key)
             {
-                return values[i];
+                return slot.Value;
             }
 
             i = (i + 1) & mask;
         }
-
-        return -1;
     }
 
     /// <summary>Adds a key that is not there yet.</summary>
     public void Add(long key, int value)
     {
-        if ((count + 1) * 2 > keys.Length)
+        if ((count + 1) * 2 > slots.Length)
         {
-            Rehash(keys.Length * 2);
+            Rehash(slots.Length * 2);
         }
 
         int i = Slot(key);
-        while (values[i] >= 0)
+        while (slots[i].Value >= 0)
         {
             i = (i + 1) & mask;
         }
 
-        keys[i] = key;
-        values[i] = value;
+        slots[i] = new PairSlot { Key = key, Value = value };
         count++;
     }
 
     public void Remove(long key)
     {
         int i = Slot(key);
-        while (values[i] >= 0 && keys[i] != key)
+        while (slots[i].Value >= 0 && slots[i].Key != key)
         {
             i = (i + 1) & mask;
         }
 
-        if (values[i] < 0)
+        if (slots[i].Value < 0)
         {
             return;
         }
@@ -91,24 +87,23 @@ internal sealed class PairIndex
         while (true)
         {
             j = (j + 1) & mask;
-            if (values[j] < 0)
+            if (slots[j].Value < 0)
             {
                 break;
             }
 
-            int home = Slot(keys[j]);
+            int home = Slot(slots[j].Key);
             bool stays = gap <= j ? gap < home && home <= j : gap < home || home <= j;
             if (stays)
             {
                 continue;
             }
 
-            keys[gap] = keys[j];
-            values[gap] = values[j];
+            slots[gap] = slots[j];
             gap = j;
         }
 
-        values[gap] = -1;
+        slots[gap].Value = -1;
         count--;
     }
 
@@ -125,20 +120,24 @@ internal sealed class PairIndex
 
     private int Slot(long key) => (int)((ulong)(key * unchecked((long)0x9E3779B97F4A7C15)) >> 32) & mask;
 
+    private static PairSlot[] EmptySlots(int size)
+    {
+        var empty = new PairSlot[size];
+        Array.Fill(empty, new PairSlot { Value = -1 });
+        return empty;
+    }
+
     private void Rehash(int size)
     {
-        long[] oldKeys = keys;
-        int[] oldValues = values;
-        keys = new long[size];
-        values = new int[size];
-        Array.Fill(values, -1);
+        PairSlot[] old = slots;
+        slots = EmptySlots(size);
         mask = size - 1;
         count = 0;
-        for (int i = 0; i < oldKeys.Length; i++)
+        foreach (PairSlot slot in old)
         {
-            if (oldValues[i] >= 0)
+            if (slot.Value >= 0)
             {
-                Add(oldKeys[i], oldValues[i]);
+                Add(slot.Key, slot.Value);
             }
         }
     }

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace SnakeArena.Engine.Physics;
 
 /// <summary>
@@ -65,7 +67,7 @@ internal sealed class PairSearch(ColliderRegistry registry, ColliderGrid grid, C
 
             // Only two colliders that both span several cells can meet in more than one.
             ref readonly GroundShape other = ref shapes[index];
-            if (!a.SpansOneCell && !entry.SpansOneCell && !grid.IsReportingCell(shape, other, walk.Cell))
+            if (!a.SpansOneCell && !entry.SpansOneCell && !IsReportingCell(ref a, other, x, z))
             {
                 continue;
             }
@@ -77,6 +79,14 @@ internal sealed class PairSearch(ColliderRegistry registry, ColliderGrid grid, C
             }
         }
     }
+
+    /// <summary>
+    /// <see cref="ColliderGrid.IsReportingCell"/> from the listener's own lowest cell: the cell of
+    /// the larger of two lower edges is the larger of their cells, since cells grow with position.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private bool IsReportingCell(ref ColliderProxy a, in GroundShape other, int x, int z)
+        => Math.Max(a.CellX0, grid.CellOf(other.MinX)) == x && Math.Max(a.CellZ0, grid.CellOf(other.MinZ)) == z;
 
     private void FindLargePairs()
     {
