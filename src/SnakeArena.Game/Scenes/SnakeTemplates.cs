@@ -53,7 +53,7 @@ public static class SnakeTemplates
         GameObject root = BuildSnake("Rival", isPlayer: false, skin: 0);
         Snake snake = root.GetComponent<Snake>()!;
         snake.startingPoints = RivalStartingPoints;
-        snake.thisSnakeIsPhotonAI = false;
+        snake.thisSnakeIsPhotonAI = true;
         return root;
     }
 

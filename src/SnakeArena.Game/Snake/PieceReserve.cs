@@ -15,6 +15,9 @@ public class PieceReserve : MonoBehaviour
     public const int BigRivalPieces = 390;
     public const int BattleRivalPieces = 18;
 
+    /// <summary>Room for each rival to grow by eating, some 1,200 points past its start.</summary>
+    public const int RivalGrowthPieces = 48;
+
     /// <summary>Room for the player to grow a fair way before the reserve has to build more.</summary>
     public const int PlayerPieces = 64;
 
@@ -114,10 +117,12 @@ public class PieceReserve : MonoBehaviour
     {
         if (GameManagerArena.isBattleMode)
         {
-            return (Population.BattleRivals, Population.BattleRivals * BattleRivalPieces);
+            // Battle rivals eat too, but the field only thins out: half the room an ordinary rival gets.
+            return (Population.BattleRivals, Population.BattleRivals * (BattleRivalPieces + (RivalGrowthPieces / 2)));
         }
 
-        int pieces = (spawner.small * SmallRivalPieces) + (spawner.medium * MediumRivalPieces) + (spawner.big * BigRivalPieces);
+        int pieces = (spawner.small * SmallRivalPieces) + (spawner.medium * MediumRivalPieces) + (spawner.big * BigRivalPieces)
+            + (spawner.RivalCount * RivalGrowthPieces);
         return (spawner.RivalCount, pieces);
     }
 

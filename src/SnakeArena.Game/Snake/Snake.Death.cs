@@ -101,7 +101,7 @@ public partial class Snake
     /// </summary>
     public void PrepareForAWakeInPlay(int spawnPoints)
     {
-        ReserveRoom(((startingPoints + Math.Max(0, spawnPoints)) / pieceForPoints) + 1);
+        ReserveRoom(RoomFor((startingPoints + Math.Max(0, spawnPoints)) / pieceForPoints));
         PrepareInvoke(nameof(delaydieing));
         SnakeHead.PrepareInvoke(nameof(SnakeHead.startMovement));
         aiModule?.PrepareRoutines();

@@ -195,12 +195,42 @@ public partial class Snake
 
     private const int PlayerReservedPieces = 161;
 
-    /// <summary>Makes room for the whole target body at once, so the lists do not grow step by step during the growth frames.</summary>
+    /// <summary>
+    /// A rival that eats gets room for 6,000 points at least: one that swallows a big rival's
+    /// burst grows by thousands of points in seconds.
+    /// </summary>
+    private const int EatingRivalReservedPieces = 241;
+
+    /// <summary>And room to grow a quarter longer, and 48 pieces (1,200 points) more, than it is.</summary>
+    private const int EatingRivalGrowthPieces = 48;
+
+    /// <summary>
+    /// Makes room for the whole target body at once, so the lists do not grow step by step during
+    /// the growth frames; room made once lasts until the body outgrows it.
+    /// </summary>
     private void ReserveRoomForTheBody()
     {
-        // The player's snake grows bite by bite all round long: its room is made once, up front,
-        // for a long body (4000 points), instead of doubling now and then in the middle of play.
-        ReserveRoom(Math.Max(snakePartsBasedOnFood + 1, isPlayer ? PlayerReservedPieces : 0));
+        int capacity = snakePieces.Capacity;
+        if (snakePartsBasedOnFood + 1 > capacity || RoomFor(0) > capacity)
+        {
+            ReserveRoom(RoomFor(snakePartsBasedOnFood));
+        }
+    }
+
+    /// <summary>
+    /// The entries to make room for, for a body of <paramref name="parts"/> pieces. The player's
+    /// snake and a rival that eats grow bite by bite all round long: their room is made up front,
+    /// for a long body and well past the one they have, instead of doubling now and then in play.
+    /// </summary>
+    private int RoomFor(int parts)
+    {
+        int room = parts + 1;
+        if (isPlayer)
+        {
+            return Math.Max(room, PlayerReservedPieces);
+        }
+
+        return thisSnakeIsPhotonAI ? Math.Max(room + (room / 4) + EatingRivalGrowthPieces, EatingRivalReservedPieces) : room;
     }
 
     /// <summary>Room for a body of <paramref name="entries"/> entries, the head included.</summary>

@@ -73,6 +73,7 @@ public sealed class GameBridge : IGameProbe
         }
 
         int snakes = 0, pieces = 0, food = 0;
+        var rivalPoints = new List<int>();
         IReadOnlyList<GameObject> objects = World.Current.Objects;
         for (int i = 0; i < objects.Count; i++)
         {
@@ -86,6 +87,10 @@ public sealed class GameBridge : IGameProbe
             {
                 snakes++;
                 pieces += snake.snakePieces.Count;
+                if (!snake.isPlayer)
+                {
+                    rivalPoints.Add(snake.points);
+                }
             }
 
             if (go.GetComponent<Food>() is not null)
@@ -94,6 +99,6 @@ public sealed class GameBridge : IGameProbe
             }
         }
 
-        return new GameCounts(snakes, pieces, food, Snake.player?.points ?? 0);
+        return new GameCounts(snakes, pieces, food, Snake.player?.points ?? 0) { Rivals = RivalSpread.Of([.. rivalPoints]) };
     }
 }

@@ -36,6 +36,14 @@ public sealed class RunReport
             json.WriteNumber("bodyPieces", Counts.BodyPieces);
             json.WriteNumber("foodItems", Counts.FoodItems);
             json.WriteNumber("playerPoints", Counts.PlayerPoints);
+            RivalSpread rivals = Counts.Rivals;
+            json.WriteStartObject("rivalPoints");
+            json.WriteNumber("smallest", rivals.Smallest);
+            json.WriteNumber("lowerQuartile", rivals.LowerQuartile);
+            json.WriteNumber("median", rivals.Median);
+            json.WriteNumber("upperQuartile", rivals.UpperQuartile);
+            json.WriteNumber("largest", rivals.Largest);
+            json.WriteEndObject();
             json.WriteNumber("simMsMean", Math.Round(SimMsMean, 4));
             json.WriteNumber("simMsP99", Math.Round(SimMsP99, 4));
             json.WriteNumber("allocatedBytesPerFrame", Math.Round(AllocatedBytesPerFrame, 1));

@@ -19,7 +19,8 @@ public sealed class ScaledFieldTests : GameTestBase
 
         Assert.Equal((small * 2, medium * 2, big * 2), (spawner.small, spawner.medium, spawner.big));
         int addedRivals = small + medium + big;
-        int addedPieces = (small * PieceReserve.SmallRivalPieces) + (medium * PieceReserve.MediumRivalPieces) + (big * PieceReserve.BigRivalPieces);
+        int addedPieces = (small * PieceReserve.SmallRivalPieces) + (medium * PieceReserve.MediumRivalPieces) + (big * PieceReserve.BigRivalPieces)
+            + (addedRivals * PieceReserve.RivalGrowthPieces);
         Assert.Equal(firstPieces + addedRivals, reserve.CountOf(SnakeTemplates.FirstPiece));
         Assert.Equal(bodyPieces + addedPieces - addedRivals, reserve.CountOf(SnakeTemplates.RivalPiece));
 
