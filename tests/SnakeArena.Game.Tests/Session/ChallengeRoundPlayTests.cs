@@ -11,8 +11,11 @@ namespace SnakeArena.Game.Tests.Session;
 /// </summary>
 public class ChallengeRoundPlayTests(ITestOutputHelper output) : GameTestBase
 {
-    /// <summary>The longest a driven round may take: the intro, and the slowest target with room to spare.</summary>
-    private const int MostFramesARound = 60 * 100;
+    /// <summary>
+    /// The longest a driven round may take: the intro, and the slowest target with room to spare.
+    /// Rivals grow by eating, so a kill needs the driver to outgrow one first.
+    /// </summary>
+    private const int MostFramesARound = 60 * 240;
 
     private const int MostAttempts = 4;
 
