@@ -31,6 +31,7 @@ public sealed class DesktopHost : IDisposable
     private readonly DesktopInput input = new();
     private readonly ToastOverlay toasts = new();
     private readonly FocusPauseOverlay pausedOverlay = new();
+    private bool startsOnTheWholeScreen;
     private bool windowOpen;
     private bool quitRequested;
     private bool renderedThisFrame;
@@ -93,6 +94,11 @@ public sealed class DesktopHost : IDisposable
         {
             // A run that plays a set number of frames keeps the window size it was given.
             DesktopSettings.ApplySavedScreenMode();
+        }
+
+        if (startsOnTheWholeScreen)
+        {
+            Screen.fullScreen = true;
         }
 
         return Loop(runtime, renderer, output);
@@ -203,8 +209,8 @@ public sealed class DesktopHost : IDisposable
         WindowFit.Choice fit = WindowFit.Choose(width, height, GetMonitorWidth(monitor), GetMonitorHeight(monitor));
         if (fit.WholeScreen || options.FullScreen)
         {
-            ToggleBorderlessWindowed();
-            Screen.fullScreen = true;
+            // The loop puts the window over the screen at its first frame, as for the settings page.
+            startsOnTheWholeScreen = true;
             return;
         }
 
