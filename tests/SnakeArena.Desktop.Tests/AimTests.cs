@@ -74,19 +74,11 @@ public sealed class AimTests : IDisposable
             host.Step();
         }
 
-        Vector3 forward = Snake.player!.SnakeHead.transform.forward;
-        float heading = MathF.Atan2(forward.Z, forward.X) * MathX.Rad2Deg;
-        Assert.InRange(AngleBetween(heading, degrees), 0f, 1f);
+        Assert.InRange(Headings.Between(Headings.Of(Snake.player!), degrees), 0f, 1f);
     }
 
     private static void Feed(DesktopInput input, Vector2 cursor, Vector2 stick)
         => input.Steer(cursor, [], leftDown: false, cursorInWindow: true, stick, jumpHeld: false, 1280, 720, windowFocused: true);
-
-    private static float AngleBetween(float a, float b)
-    {
-        float d = MathF.Abs((a - b) % 360f);
-        return d > 180f ? 360f - d : d;
-    }
 
     public void Dispose()
     {

@@ -55,7 +55,7 @@ public sealed class PointerInPlayTests : IDisposable
         Assert.True(player.originalSpeedMultiplier > 1f);
         Assert.True(sprintedEveryFrame);
         Assert.Equal(1f - (HoldFrames * 0.002f), player.spintFillerCount, 3);
-        Assert.InRange(AngleBetween(HeadingDegrees(player), AimDegrees), 0f, 1f);
+        Assert.InRange(Headings.Between(Headings.Of(player), AimDegrees), 0f, 1f);
         float travelled = Vector3.Distance(start, player.SnakeHead.transform.position);
         Assert.InRange(travelled, player.speed * player.originalSpeedMultiplier * HoldFrames / 60f * 0.95f, float.MaxValue);
 
@@ -127,18 +127,6 @@ public sealed class PointerInPlayTests : IDisposable
         }
 
         return false;
-    }
-
-    private static float HeadingDegrees(Snake snake)
-    {
-        Vector3 forward = snake.SnakeHead.transform.forward;
-        return MathF.Atan2(forward.Z, forward.X) * MathX.Rad2Deg;
-    }
-
-    private static float AngleBetween(float a, float b)
-    {
-        float d = MathF.Abs((a - b) % 360f);
-        return d > 180f ? 360f - d : d;
     }
 
     public void Dispose()
