@@ -17,6 +17,10 @@ public static class MenuSceneBuilder
     /// <summary>The most characters (UTF-16 units) a nickname may have.</summary>
     public const int NicknameLimit = 16;
 
+    // The title stands between the level and coins pills, clear of both.
+    private const float TitleWidth = 580f;
+    private const int TitleFontSize = 84;
+
     public static readonly Color OnlineColor = Color.FromHex(0x4FA8FF);
     public static readonly Color ChallengeColor = Color.FromHex(0xFFB23F);
     public static readonly Color BattleColor = Color.FromHex(0xFF6A4D);
@@ -66,12 +70,13 @@ public static class MenuSceneBuilder
 
     private static void BuildTitle(menuPageHandler menu, Transform page)
     {
-        GameObject title = Node("title", page, TopCentre, new Vector2(0f, -52f), new Vector2(900f, 130f));
+        var titleSize = new Vector2(TitleWidth, 130f);
+        GameObject title = Node("title", page, TopCentre, new Vector2(0f, -52f), titleSize);
         GameObject sparkle = Node("titleParticleEffect", title.transform, Centre, Vector2.Zero, new Vector2(900f, 130f));
         BuildSparkles(sparkle.transform);
-        Text glow = Label("TitleGlow", title.transform, Centre, new Vector2(0f, -6f), new Vector2(900f, 130f), "Snake Arena", 96, Color.FromHex(0x0E7A5A));
+        Text glow = Label("TitleGlow", title.transform, Centre, new Vector2(0f, -6f), titleSize, "Snake Arena", TitleFontSize, Color.FromHex(0x0E7A5A));
         glow.fontStyle = FontStyle.Bold;
-        Text text = Label("TitleText", title.transform, Centre, Vector2.Zero, new Vector2(900f, 130f), "Snake Arena", 96, AccentColor);
+        Text text = Label("TitleText", title.transform, Centre, Vector2.Zero, titleSize, "Snake Arena", TitleFontSize, AccentColor);
         text.fontStyle = FontStyle.Bold;
         menu.title = title;
         menu.titleParticleEffect = sparkle;

@@ -23,6 +23,7 @@ public class PageLayoutTests : GameTestBase
 
     public enum Page
     {
+        Menu,
         RoundHud,
         BattleHud,
         PausePopUp,
@@ -38,6 +39,7 @@ public class PageLayoutTests : GameTestBase
     }
 
     [Theory]
+    [InlineData(Page.Menu)]
     [InlineData(Page.RoundHud)]
     [InlineData(Page.BattleHud)]
     [InlineData(Page.PausePopUp)]
@@ -52,13 +54,21 @@ public class PageLayoutTests : GameTestBase
     [InlineData(Page.LevelUp)]
     public void Every_part_shown_fits_the_window_and_reads_at_every_size(Page page)
     {
-        GameManagerArena gm = StartRound(page);
+        GameManagerArena? gm = page == Page.Menu ? null : StartRound(page);
         var faults = new List<string>();
         foreach ((int width, int height) in WindowSizes)
         {
             Host.SetScreenSize(width, height);
-            Host.Step();
-            Open(page, gm);
+            if (gm is null)
+            {
+                // The menu's buttons come in once, as the scene starts: start it again at each size.
+                LoadMenu();
+            }
+            else
+            {
+                Host.Step();
+                Open(page, gm);
+            }
 
             // The challenge's target pop-up drops away after two seconds: only its way in is watched.
             WatchTheEntrance(width, height, page == Page.ChallengeIntro ? 1.5f : EntranceSeconds, faults);
@@ -71,6 +81,12 @@ public class PageLayoutTests : GameTestBase
         }
 
         Assert.True(faults.Count == 0, string.Join(Environment.NewLine, faults));
+    }
+
+    private void LoadMenu()
+    {
+        PlayerPrefs.SetString("HelpFirstTime", "true");
+        Host.LoadScene("Menu");
     }
 
     private GameManagerArena StartRound(Page page)
@@ -159,6 +175,11 @@ public class PageLayoutTests : GameTestBase
             UIRenderList.Build(drawn);
             foreach (UIDrawItem item in drawn)
             {
+                if (IsSoftLight(item.graphic))
+                {
+                    continue;
+                }
+
                 bool inside = IsInside(item.rect, width, height);
                 if (inside)
                 {
@@ -180,7 +201,7 @@ public class PageLayoutTests : GameTestBase
         var texts = new List<UIDrawItem>();
         foreach (UIDrawItem item in drawn)
         {
-            if (!IsInside(item.rect, width, height))
+            if (!IsInside(item.rect, width, height) && !IsSoftLight(item.graphic))
             {
                 faults.Add($"{width}x{height}: '{PathOf(item.graphic)}' is outside the window ({item.rect})");
             }
@@ -209,13 +230,20 @@ public class PageLayoutTests : GameTestBase
         {
             for (int j = i + 1; j < texts.Count; j++)
             {
-                if (Overlap(InkBox(texts[i]), InkBox(texts[j])) && !IsAncestorEitherWay(texts[i].graphic.transform, texts[j].graphic.transform))
+                if (Overlap(InkBox(texts[i]), InkBox(texts[j])) && !IsAncestorEitherWay(texts[i].graphic.transform, texts[j].graphic.transform)
+                    && !IsGlowOrShadowOf((Text)texts[i].graphic, (Text)texts[j].graphic))
                 {
                     faults.Add($"{width}x{height}: '{PathOf(texts[i].graphic)}' overlaps '{PathOf(texts[j].graphic)}'");
                 }
             }
         }
     }
+
+    /// <summary>A soft glow fades to nothing well inside its box: its box may reach past the window's edge.</summary>
+    private static bool IsSoftLight(Graphic graphic) => graphic is Image { sprite.name: "glow" };
+
+    /// <summary>The same words drawn again beside themselves, in another colour, are the text's own glow or shadow.</summary>
+    private static bool IsGlowOrShadowOf(Text a, Text b) => a.text == b.text && ReferenceEquals(a.transform.parent, b.transform.parent);
 
     /// <summary>The nearest drawn panel (an image) above a graphic, whose box it belongs in.</summary>
     private static UIDrawItem? ContainerOf(Graphic graphic, List<UIDrawItem> drawn)
