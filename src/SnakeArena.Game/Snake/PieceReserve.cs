@@ -29,6 +29,10 @@ public class PieceReserve : MonoBehaviour
     private static readonly Vector3 parkingPlace = new(5000f, 0f, 0f);
 
     private readonly Dictionary<Template, Stack<GameObject>> waiting = [];
+
+    // Pieces snakes have finished with; taken only once the never-used ones of their kind are gone,
+    // so a round plays the same as when nothing comes back until the reserve would have run dry.
+    private readonly Dictionary<Template, Stack<GameObject>> handedBack = [];
     private World? owner;
     private bool filledForTheRound;
 
@@ -106,6 +110,12 @@ public class PieceReserve : MonoBehaviour
         firstPiecesMade = Math.Max(firstPiecesMade, firstPieces);
         bodyPiecesMade = Math.Max(bodyPiecesMade, bodyPieces);
 
+        if (GameManagerArena.isBattleMode && template.snakePartPrefab is { } bodyKind)
+        {
+            // A battle rival that leaves hands its body back: room for the whole field's, made now.
+            StackOf(handedBack, bodyKind).EnsureCapacity(rivalPieces + PlayerPieces);
+        }
+
         // Every piece, head and sensor of the round, the food and a margin: the grid then never grows mid-round.
         World.Current.Physics.EnsureCapacity(rivalPieces + (rivals * 4) + PlayerPieces + ColliderMargin);
 
@@ -134,7 +144,7 @@ public class PieceReserve : MonoBehaviour
             return;
         }
 
-        Stack<GameObject> stack = StackOf(kind);
+        Stack<GameObject> stack = StackOf(waiting, kind);
         stack.EnsureCapacity(stack.Count + count);
         for (int i = 0; i < count; i++)
         {
@@ -146,26 +156,40 @@ public class PieceReserve : MonoBehaviour
         }
     }
 
+    /// <summary>Parks a piece a snake has finished with (switched off, out of any body) for the next one of its kind.</summary>
+    public void TakeBack(Template kind, GameObject piece) => StackOf(handedBack, kind).Push(piece);
+
     /// <summary>Pieces of a kind still waiting.</summary>
     public int CountOf(Template kind) => waiting.TryGetValue(kind, out Stack<GameObject>? stack) ? stack.Count : 0;
 
-    /// <summary>A never-used piece of a kind at <paramref name="position"/>, built on the spot when none is left.</summary>
+    /// <summary>A parked piece of a kind (never-used ones first) at <paramref name="position"/>, built on the spot when none is left.</summary>
     public GameObject Take(Template kind, Vector3 position)
     {
-        if (waiting.TryGetValue(kind, out Stack<GameObject>? stack))
+        GameObject? piece = PopFrom(waiting, kind) ?? PopFrom(handedBack, kind);
+        if (piece is null)
+        {
+            return Instantiate(kind, position, Quaternion.Identity);
+        }
+
+        piece.transform.position = position;
+        return piece;
+    }
+
+    private static GameObject? PopFrom(Dictionary<Template, Stack<GameObject>> stacks, Template kind)
+    {
+        if (stacks.TryGetValue(kind, out Stack<GameObject>? stack))
         {
             while (stack.Count > 0)
             {
                 GameObject piece = stack.Pop();
                 if (!piece.destroyed)
                 {
-                    piece.transform.position = position;
                     return piece;
                 }
             }
         }
 
-        return Instantiate(kind, position, Quaternion.Identity);
+        return null;
     }
 
     protected override void OnDestroy()
@@ -176,12 +200,12 @@ public class PieceReserve : MonoBehaviour
         }
     }
 
-    private Stack<GameObject> StackOf(Template kind)
+    private static Stack<GameObject> StackOf(Dictionary<Template, Stack<GameObject>> stacks, Template kind)
     {
-        if (!waiting.TryGetValue(kind, out Stack<GameObject>? stack))
+        if (!stacks.TryGetValue(kind, out Stack<GameObject>? stack))
         {
             stack = new Stack<GameObject>();
-            waiting.Add(kind, stack);
+            stacks.Add(kind, stack);
         }
 
         return stack;

@@ -190,6 +190,7 @@ public partial class Snake
         gm.playersListLB.Remove(gameObject);
         gm.SetSnakesListBattleMode();
         gameObject.SetActive(false);
+        HandThePiecesBack();
         if (gm.playersListLB.Count != 1)
         {
             return;
@@ -199,6 +200,29 @@ public partial class Snake
         AudioClipManager.Instance?.Play(InGameSounds.ChallengeComplete);
         gm.isBattleModeWin = true;
         gm.Invoke(nameof(GameManagerArena.openResultPage), ResultPageDelay);
+    }
+
+    /// <summary>
+    /// A rival out of the battle never comes back: its pieces go back to the reserve for the rivals
+    /// still growing, which in a long battle eat most of the field between them.
+    /// </summary>
+    private void HandThePiecesBack()
+    {
+        if (PieceReserve.Current is not { } reserve || snakePartPrefab is not { } kind)
+        {
+            return;
+        }
+
+        while (cacheCountPieces > 1)
+        {
+            RemoveTailPiece(underASwitchedOffSnake: true);
+        }
+
+        RebuildVisibilityFlags(reshape: false);
+        while (freePieces.Count > 0)
+        {
+            reserve.TakeBack(kind, freePieces.TakeFirst());
+        }
     }
 
     private void ReturnToTheSpawner()

@@ -87,7 +87,9 @@ public partial class Snake
     }
 
     /// <summary>Takes the tail piece off and parks it, inactive and far away, for the next growth.</summary>
-    public void RemovePart()
+    public void RemovePart() => RemoveTailPiece(underASwitchedOffSnake: false);
+
+    private void RemoveTailPiece(bool underASwitchedOffSnake)
     {
         if (cacheCountPieces < 2)
         {
@@ -104,6 +106,12 @@ public partial class Snake
         }
 
         cacheCountPieces = snakePieces.Count;
+        if (underASwitchedOffSnake)
+        {
+            // Switched off before it leaves the body: taken out first, it would wake on its own for a moment.
+            tailObject.SetActive(false);
+        }
+
         tail.SetParent(null, worldPositionStays: true);
         tailObject.SetActive(false);
         tail.position = parkingPlace;
