@@ -204,10 +204,11 @@ public partial class Snake
     private const int PlayerReservedPieces = 161;
 
     /// <summary>
-    /// A rival that eats gets room for 6,000 points at least: one that swallows a big rival's
-    /// burst grows by thousands of points in seconds.
+    /// A rival that eats gets room for 12,500 points at least, the most the spawner's big rivals
+    /// start with: one that swallows a big rival's burst grows by thousands of points in seconds
+    /// (in 10-minute rounds ordinary rivals passed 6,000 and 8,000 within the first minutes).
     /// </summary>
-    private const int EatingRivalReservedPieces = 241;
+    private const int EatingRivalReservedPieces = 501;
 
     /// <summary>And room to grow a quarter longer, and 48 pieces (1,200 points) more, than it is.</summary>
     private const int EatingRivalGrowthPieces = 48;
