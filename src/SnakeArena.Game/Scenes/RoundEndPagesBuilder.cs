@@ -105,15 +105,16 @@ public static class RoundEndPagesBuilder
         page.titleYouWin = Title(panel.transform, "You Win!", new Vector2(0f, -40f), GoldColor).gameObject;
         page.BattleModeDesc = Label("BattleModeDesc", panel.transform, TopCentre, new Vector2(0f, -110f), new Vector2(560f, 34f), string.Empty, 26, DimTextColor);
 
-        Image stats = Panel("Stats", panel.transform, Centre, new Vector2(0f, 40f), new Vector2(520f, 190f), InsetColor, 20f);
+        Image stats = Panel("Stats", panel.transform, Centre, new Vector2(0f, 50f), new Vector2(520f, 190f), InsetColor, 20f);
         page.sizeCount = StatRow(stats.transform, "Size", 60f, TextColor);
         page.enemiesCollectedCount = StatRow(stats.transform, "Kills", 0f, TextColor);
         page.coinsTxt = StatRow(stats.transform, "Coins", -60f, GoldColor);
 
-        Button retry = Button("retryBtn", panel.transform, Centre, new Vector2(0f, -100f), new Vector2(240f, 70f), "Retry", QuietButtonColor, page.retryClick);
+        // The quiet row stands halfway between the stats and the next button.
+        Button retry = Button("retryBtn", panel.transform, Centre, new Vector2(0f, -108f), new Vector2(240f, 70f), "Retry", QuietButtonColor, page.retryClick);
         page.retryBtn = retry.gameObject;
-        page.rateBtn = Button("rateBtn", panel.transform, Centre, new Vector2(-220f, -100f), new Vector2(130f, 70f), "Rate", QuietButtonColor, page.RateClick).gameObject;
-        page.shareBtn = Button("shareBtn", panel.transform, Centre, new Vector2(220f, -100f), new Vector2(130f, 70f), "Share", QuietButtonColor, page.shareClick).gameObject;
+        page.rateBtn = Button("rateBtn", panel.transform, Centre, new Vector2(-220f, -108f), new Vector2(130f, 70f), "Rate", QuietButtonColor, page.RateClick).gameObject;
+        page.shareBtn = Button("shareBtn", panel.transform, Centre, new Vector2(220f, -108f), new Vector2(130f, 70f), "Share", QuietButtonColor, page.shareClick).gameObject;
         page.shareNew = ShareBadge(panel.transform, page.shareClick);
 
         // The page puts the next button at (0, −280) in this row as it opens.
