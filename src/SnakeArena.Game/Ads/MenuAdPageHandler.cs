@@ -2,17 +2,24 @@ namespace SnakeArena.Game;
 
 /// <summary>
 /// The promoted game's picture over the menu, once per launch and only when its picture arrived
-/// from the configuration. While it is up the session pop-ups' button timers wait.
+/// from the configuration. While it is up the session pop-ups' button timers wait. A new player's
+/// first look belongs to the first-start page: the advert waits until that page is passed and
+/// then gives the menu its usual delay.
 /// </summary>
 public class MenuAdPageHandler : MonoBehaviour
 {
     public const float FadeSeconds = 1f;
+
+    /// <summary>How often an advert held back by the first-start page looks whether the page has gone.</summary>
+    public const float HoldBackCheckSeconds = 0.25f;
 
     public static MenuAdPageHandler? instance;
 
     public Image? MenuAdImg;
     public RawImage? MenuAdImgNew;
     public GameObject? CloseBtn;
+
+    private bool heldBack;
 
     protected override void Awake()
     {
@@ -31,9 +38,14 @@ public class MenuAdPageHandler : MonoBehaviour
     /// <summary>True once the downloaded picture is in its widget.</summary>
     public bool HasPicture => MenuAdImgNew is not null && MenuAdImgNew.texture is not null;
 
+    private static float Delay => AdManager.instance?.menuAdDelay ?? 1f;
+
+    private static bool IsFirstStartPageUp => startPage.mee is { } page && page.gameObject.activeInHierarchy;
+
     public void Open()
     {
-        Invoke(nameof(showMenuAd), AdManager.instance?.menuAdDelay ?? 1f);
+        heldBack = false;
+        Invoke(nameof(showMenuAd), Delay);
         if (AdManager.instance is not null)
         {
             AdManager.instance.IsMenuadloaded = true;
@@ -42,6 +54,20 @@ public class MenuAdPageHandler : MonoBehaviour
 
     public void showMenuAd()
     {
+        if (IsFirstStartPageUp)
+        {
+            heldBack = true;
+            Invoke(nameof(showMenuAd), HoldBackCheckSeconds);
+            return;
+        }
+
+        if (heldBack)
+        {
+            heldBack = false;
+            Invoke(nameof(showMenuAd), Delay);
+            return;
+        }
+
         gameObject.SetActive(true);
         if (MenuAdImg is not null)
         {
@@ -66,6 +92,7 @@ public class MenuAdPageHandler : MonoBehaviour
     public void Close()
     {
         CancelInvoke(nameof(showMenuAd));
+        heldBack = false;
         gameObject.SetActive(false);
         if (AdManager.instance is not null)
         {

@@ -291,6 +291,27 @@ public class PopUpCheckTests : AdTestBase
     }
 
     [Fact]
+    public void On_the_first_launch_the_menu_advert_waits_until_the_first_start_page_is_passed()
+    {
+        StartFirstScene(launch: 1, sceneValues: _ => MenuAdPageHandler.instance!.MenuAdImgNew!.texture = new Texture2D(8, 8));
+        MenuAdPageHandler menuAd = MenuAdPageHandler.instance!;
+        startPage firstStart = startPage.mee!;
+        Assert.True(firstStart.gameObject.activeSelf);
+        Assert.True(Ads.IsMenuAdOpened);
+
+        Host.StepSeconds(Ads.menuAdDelay + 5f);
+        Assert.False(menuAd.gameObject.activeSelf);
+
+        firstStart.conquerClick();
+        Host.StepSeconds(Ads.menuAdDelay - 0.2f);
+        Assert.True(menuPageHandler.mee!.page!.activeSelf);
+        Assert.False(menuAd.gameObject.activeSelf);
+
+        Host.StepSeconds(0.2f + MenuAdPageHandler.HoldBackCheckSeconds + 0.05f);
+        Assert.True(menuAd.gameObject.activeSelf);
+    }
+
+    [Fact]
     public void The_menu_advert_pauses_the_daily_rewards_button_wait_until_it_closes()
     {
         StartFirstScene(launch: 3);
