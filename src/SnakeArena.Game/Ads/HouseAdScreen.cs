@@ -24,6 +24,9 @@ public class HouseAdScreen : MonoBehaviour
     public Text? headline;
     public Text? line;
     public Image[] artDots = [];
+
+    /// <summary>The eyes on the art snake's head (its first dot), turned as it waves.</summary>
+    public FlatSnakeEyes? artEyes;
     public Image? picture;
     public GameObject? countdown;
     public Image? countdownRing;
@@ -235,6 +238,12 @@ public class HouseAdScreen : MonoBehaviour
             float x = (i - (artDots.Length / 2f)) * 30f;
             float y = MathF.Sin(phase - (i * 0.45f)) * 22f;
             artDots[i].transform.localPosition = new Vector3(x, y, 0f);
+        }
+
+        if (artEyes is not null && artDots.Length > 1)
+        {
+            Vector3 heading = artDots[0].transform.localPosition - artDots[1].transform.localPosition;
+            artEyes.Look(new Vector2(heading.X, heading.Y));
         }
     }
 

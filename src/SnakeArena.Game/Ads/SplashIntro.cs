@@ -11,6 +11,9 @@ public class SplashIntro : MonoBehaviour
     public GameObject? title;
     public GameObject? tagline;
     public GameObject[] snakeDots = [];
+
+    /// <summary>The eyes on the crawling snake's head (its first dot), turned along the wave.</summary>
+    public FlatSnakeEyes? eyes;
     public float duration = 2.6f;
     public float elapsed;
 
@@ -66,6 +69,12 @@ public class SplashIntro : MonoBehaviour
             float x = head - (i * DotSpacing);
             float y = -150f + (MathF.Sin(x * 0.012f) * 26f);
             snakeDots[i].transform.localPosition = new Vector3(x, y, 0f);
+        }
+
+        if (eyes is not null && snakeDots.Length > 1)
+        {
+            Vector3 heading = snakeDots[0].transform.localPosition - snakeDots[1].transform.localPosition;
+            eyes.Look(new Vector2(heading.X, heading.Y));
         }
     }
 }

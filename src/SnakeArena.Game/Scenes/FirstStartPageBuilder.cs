@@ -89,14 +89,10 @@ public static class FirstStartPageBuilder
             Image disc = Panel(i == 0 ? "Head" : "Piece", picture, Centre, at, new Vector2(width, width), shade, 0f);
             disc.sprite = Sprite.Builtin("shaded");
             disc.raycastTarget = false;
-        }
-
-        var ahead = new Vector2(-back.X, -back.Y);
-        var across = new Vector2(-ahead.Y, ahead.X);
-        foreach (float side in new[] { -1f, 1f })
-        {
-            Vector2 eye = head + (ahead * (width * 0.18f)) + (across * (side * width * 0.2f));
-            Dot(picture, eye, width * 0.26f, Color.white).gameObject.name = "Eye";
+            if (i == 0)
+            {
+                FlatSnakeEyes.AddTo(disc, -back);
+            }
         }
     }
 

@@ -48,6 +48,7 @@ public static class HouseAdScreenBuilder
         }
 
         screen.artDots = dots;
+        screen.artEyes = FlatSnakeEyes.AddTo(dots[0], new Vector2(-1f, 0f));
         Image picture = Panel("Picture", stage.transform, Centre, Vector2.Zero, new Vector2(420f, 236f), Color.white, 0f);
         picture.preserveAspect = true;
         picture.raycastTarget = false;
@@ -116,6 +117,7 @@ public static class HouseAdScreenBuilder
         }
 
         splash.snakeDots = dots;
+        splash.eyes = FlatSnakeEyes.AddTo(dots[0].GetComponent<Image>()!, new Vector2(1f, 0f));
         Label("SkipHint", splashObject.transform, BottomCentre, new Vector2(0f, 40f), new Vector2(600f, 30f), "Click or press a key to skip", 20, DimTextColor);
         return splash;
     }

@@ -237,17 +237,22 @@ public static class RewardPopUpsBuilder
         SnakeSkins.Skin colours = SnakeSkins.Get(skin);
         for (int i = 0; i < 9; i++)
         {
-            float x = 150f - (i * 36f);
-            float y = MathF.Sin(i * 0.7f) * 16f;
-            Image piece = Panel("Piece", holder.transform, Centre, new Vector2(x, y), new Vector2(i == 0 ? 58f : 50f, i == 0 ? 58f : 50f), Color.FromHex(i % 2 == 0 ? colours.Stripe : colours.Body), 0f);
+            Image piece = Panel(i == 0 ? "Head" : "Piece", holder.transform, Centre, SkinPicturePlace(i), new Vector2(i == 0 ? 58f : 50f, i == 0 ? 58f : 50f), Color.FromHex(i % 2 == 0 ? colours.Stripe : colours.Body), 0f);
             piece.sprite = Sprite.Builtin("shaded");
             piece.raycastTarget = false;
             piece.transform.SetAsFirstSibling();
+            if (i == 0)
+            {
+                FlatSnakeEyes.AddTo(piece, SkinPicturePlace(0) - SkinPicturePlace(1));
+            }
         }
 
         Label("SkinName", holder.transform, BottomCentre, new Vector2(0f, -22f), new Vector2(400f, 30f), colours.Name, 22, TextColor);
         return holder;
     }
+
+    /// <summary>Where piece <paramref name="i"/> of an offered skin's picture lies: the head at the right, the body waving behind it.</summary>
+    private static Vector2 SkinPicturePlace(int i) => new(150f - (i * 36f), MathF.Sin(i * 0.7f) * 16f);
 
     /// <summary>A gold button, captioned dark so that it reads on the gold.</summary>
     public static Button GoldButton(string name, Transform parent, Vector2 position, Vector2 size, string caption, Action click)
