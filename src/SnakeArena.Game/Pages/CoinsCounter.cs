@@ -15,6 +15,9 @@ public class CoinsCounter : MonoBehaviour
 
     private int shown = int.MinValue;
 
+    /// <summary>A sum of coins as every page shows it, balance and price alike: "1,250".</summary>
+    public static string Format(int coins) => coins.ToString("N0", CultureInfo.InvariantCulture);
+
     protected override void OnEnable()
     {
         Refresh();
@@ -32,6 +35,6 @@ public class CoinsCounter : MonoBehaviour
         }
 
         shown = coins;
-        coinsTxt.text = coins.ToString("N0", CultureInfo.InvariantCulture);
+        coinsTxt.text = Format(coins);
     }
 }

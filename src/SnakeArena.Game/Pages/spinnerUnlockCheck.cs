@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace SnakeArena.Game;
 
 /// <summary>
@@ -41,7 +39,7 @@ public class spinnerUnlockCheck : MonoBehaviour
         Text? price = BuyBtn?.GetComponentInChildren<Text>();
         if (price is not null)
         {
-            price.text = PriceOf(indexValue).ToString(CultureInfo.InvariantCulture);
+            price.text = CoinsCounter.Format(PriceOf(indexValue));
         }
 
         SelectBtn?.SetActive(false);

@@ -172,7 +172,7 @@ public class upgradePage : MonoBehaviour
         ChangeSkin(scrollCount);
     }
 
-    public void displayCoins() => SetText(coinsTxt, StoreManager.GetCoins().ToString(CultureInfo.InvariantCulture));
+    public void displayCoins() => SetText(coinsTxt, CoinsCounter.Format(StoreManager.GetCoins()));
 
     /// <summary>A rewarded video for coins; only a video watched through pays.</summary>
     public void watchVideoBtnClick()

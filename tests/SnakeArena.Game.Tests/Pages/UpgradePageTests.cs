@@ -160,10 +160,26 @@ public class UpgradePageTests : GameTestBase
 
         int expectedBalance = bought ? balanceLeftOverPrice : balance;
         Assert.Equal(expectedBalance, StoreManager.GetCoins());
-        Assert.Equal(expectedBalance.ToString(System.Globalization.CultureInfo.InvariantCulture), page.coinsTxt!.text);
+        Assert.Equal(expectedBalance.ToString("N0", System.Globalization.CultureInfo.InvariantCulture), page.coinsTxt!.text);
         Assert.Equal(bought, PlayerPrefs.GetString("s" + skin, "false") == "true");
         Assert.Equal(bought, Buttons.SelectBtn!.activeSelf);
         Assert.Equal(!bought, Buttons.BuyBtn!.activeSelf);
+    }
+
+    [Fact]
+    public void The_balance_and_the_prices_read_as_the_menus_coins_do()
+    {
+        Own(5);
+        PlayerPrefs.SetInt(SavedKeys.StoreCoins, 12500);
+        upgradePage page = OpenPage();
+        Assert.Equal("12,500", page.coinsTxt!.text);
+
+        Click(page.nextBtn);
+
+        Assert.Equal(6, page.scrollCount);
+        Assert.Equal("1,300", Buttons.BuyBtn!.GetComponentInChildren<Text>()!.text);
+        Click(Buttons.BuyBtn);
+        Assert.Equal("11,200", page.coinsTxt.text);
     }
 
     [Fact]
@@ -218,7 +234,7 @@ public class UpgradePageTests : GameTestBase
 
             balance += rewards[video];
             Assert.Equal(balance, StoreManager.GetCoins());
-            Assert.Equal(balance.ToString(System.Globalization.CultureInfo.InvariantCulture), page.coinsTxt!.text);
+            Assert.Equal(balance.ToString("N0", System.Globalization.CultureInfo.InvariantCulture), page.coinsTxt!.text);
             Assert.Equal(labelsAfter[video], page.videoEarnCoinsTxt.text);
         }
 
