@@ -24,10 +24,10 @@ public static class SettingsPageBuilder
         page.popUp = panel.gameObject;
         Transform body = panel.transform;
 
-        Text title = Label("title", body, TopCentre, new Vector2(0f, -52f), new Vector2(600f, 64f), "Settings", 48, TextColor);
+        Text title = Label("title", body, TopCentre, new Vector2(0f, -40f), new Vector2(600f, 64f), "Settings", 48, TextColor);
         title.fontStyle = FontStyle.Bold;
         page.title = title.gameObject;
-        page.CloseBtn = HudParts.Button("CloseBtn", body, TopRight, new Vector2(-52f, -52f), new Vector2(68f, 68f), "\u2715", RoundEndPagesBuilder.QuietButtonColor, page.close).gameObject;
+        page.CloseBtn = HudParts.Button("CloseBtn", body, TopRight, new Vector2(-40f, -40f), new Vector2(68f, 68f), "\u2715", RoundEndPagesBuilder.QuietButtonColor, page.close).gameObject;
 
         BuildSound(page, body);
         BuildLayouts(page, body);
@@ -38,8 +38,8 @@ public static class SettingsPageBuilder
 
     private static void BuildSound(settingsPage page, Transform body)
     {
-        Caption(body, "Sound", new Vector2(-210f, 168f));
-        Image button = Panel("SoundBtn", body, Centre, new Vector2(150f, 168f), new Vector2(280f, 70f), Color.clear, 35f);
+        Caption(body, "Sound", new Vector2(-210f, 180f));
+        Image button = Panel("SoundBtn", body, Centre, new Vector2(150f, 180f), new Vector2(280f, 70f), Color.clear, 35f);
         SnakeArena.Engine.UI.Button sound = button.gameObject.AddComponent<SnakeArena.Engine.UI.Button>();
         sound.targetGraphic = button;
         sound.onClick.AddListener(page.SoundOnOff);
@@ -58,27 +58,27 @@ public static class SettingsPageBuilder
 
     private static void BuildLayouts(settingsPage page, Transform body)
     {
-        Caption(body, "Joystick layout", new Vector2(0f, 92f), centred: true);
-        page.leftHandTickMark = Toggle("leftHand", body, new Vector2(-250f, 34f), 236f, "Left hand", page.leftHandToggleClick);
-        page.rightHandTickMark = Toggle("rightHand", body, new Vector2(0f, 34f), 236f, "Right hand", page.rightHandToggleClick);
-        page.floatingHandTickMark = Toggle("floatingHand", body, new Vector2(250f, 34f), 236f, "Floating", page.floatHandToggleClick);
+        Caption(body, "Joystick layout", new Vector2(0f, 110f), centred: true);
+        page.leftHandTickMark = Toggle("leftHand", body, new Vector2(-250f, 54f), 236f, "Left hand", page.leftHandToggleClick);
+        page.rightHandTickMark = Toggle("rightHand", body, new Vector2(0f, 54f), 236f, "Right hand", page.rightHandToggleClick);
+        page.floatingHandTickMark = Toggle("floatingHand", body, new Vector2(250f, 54f), 236f, "Floating", page.floatHandToggleClick);
     }
 
     private static void BuildDesktopSwitches(settingsPage page, Transform body)
     {
-        Caption(body, "On this computer", new Vector2(0f, -42f), centred: true);
-        page.fullScreenTickMark = Toggle("fullScreen", body, new Vector2(-188f, -100f), 360f, "Full screen", page.fullScreenToggleClick);
-        page.hideControlsTickMark = Toggle("hideControls", body, new Vector2(188f, -100f), 360f, "Hide touch controls", page.hideControlsToggleClick);
-        page.remindersTickMark = Toggle("reminders", body, new Vector2(0f, -172f), 360f, "Reminders", page.remindersToggleClick);
+        Caption(body, "On this computer", new Vector2(0f, -16f), centred: true);
+        page.fullScreenTickMark = Toggle("fullScreen", body, new Vector2(-188f, -72f), 360f, "Full screen", page.fullScreenToggleClick);
+        page.hideControlsTickMark = Toggle("hideControls", body, new Vector2(188f, -72f), 360f, "Hide touch controls", page.hideControlsToggleClick);
+        page.remindersTickMark = Toggle("reminders", body, new Vector2(0f, -142f), 360f, "Reminders", page.remindersToggleClick);
     }
 
     private static void BuildLinks(settingsPage page, Transform body)
     {
-        LinkButton("privacyPolicyBtn", body, new Vector2(-188f, -240f), "Privacy policy", page.privacyPolicyClick);
-        LinkButton("termsBtn", body, new Vector2(188f, -240f), "Terms of service", page.Termsbuttonclick);
+        LinkButton("privacyPolicyBtn", body, new Vector2(-188f, -210f), "Privacy policy", page.privacyPolicyClick);
+        LinkButton("termsBtn", body, new Vector2(188f, -210f), "Terms of service", page.Termsbuttonclick);
         MainMenuGUI links = page.gameObject.AddComponent<MainMenuGUI>();
-        LinkButton("rateLinkBtn", body, new Vector2(-188f, -302f), "Rate the game", links.OnRateButtonClick);
-        LinkButton("shareLinkBtn", body, new Vector2(188f, -302f), "Share the game", links.OnShareButtonClick);
+        LinkButton("rateLinkBtn", body, new Vector2(-188f, -272f), "Rate the game", links.OnRateButtonClick);
+        LinkButton("shareLinkBtn", body, new Vector2(188f, -272f), "Share the game", links.OnShareButtonClick);
     }
 
     /// <summary>A choice with a box on its left; returns the tick inside the box, which the page shows or hides.</summary>

@@ -236,4 +236,23 @@ public class SettingsPageTests : GameTestBase
         DesktopSettings.ApplySavedScreenMode();
         Assert.True(Screen.fullScreen);
     }
+
+    [Fact]
+    public void The_last_row_stands_as_clear_of_the_panels_bottom_edge_as_the_close_button_of_its_top()
+    {
+        settingsPage page = OpenSettings();
+        Host.StepSeconds(0.5f);
+        Rect panel = ((RectTransform)page.popUp!.transform).GetScreenRect();
+        Rect close = ((RectTransform)page.CloseBtn!.transform).GetScreenRect();
+        var buttons = new List<Button>();
+        page.popUp.GetComponentsInChildren(buttons);
+        float lowest = float.MaxValue;
+        foreach (Button button in buttons)
+        {
+            lowest = MathF.Min(lowest, ((RectTransform)button.transform).GetScreenRect().yMin);
+        }
+
+        float topMargin = panel.yMax - close.yMax;
+        Assert.True(lowest - panel.yMin >= topMargin - 0.5f, $"the last row is {lowest - panel.yMin:0} px from the bottom edge, the close button {topMargin:0} px from the top");
+    }
 }
