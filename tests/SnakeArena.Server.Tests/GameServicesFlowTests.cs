@@ -119,7 +119,7 @@ public sealed class GameServicesFlowTests : IAsyncLifetime
         Assert.Equal(("2", "Mamba", "640"), (mine.Index!.text, mine.playerName!.text, mine.playerSize!.text));
 
         // The panel leads on to the game-services screens.
-        game.Click(menu.leaderBoardObj!.transform.Find("achievementsBtn")!.gameObject);
+        game.Click(menu.leaderBoardObj!.transform.Find("leaderBoardPanel/achievementsBtn")!.gameObject);
         game.StepUntil(() => AchievementsPage.instance!.Rows[0].activeSelf, "the achievements page fills");
         Assert.Equal("0 of 10 unlocked", AchievementsPage.instance!.Summary!.text);
         Assert.Empty(game.Errors);

@@ -179,10 +179,15 @@ public static class MenuSceneBuilder
     /// <summary>Rows of the leaderboard panel: the top seven, and the player's own row under them.</summary>
     public const int LeaderboardRows = 7;
 
-    /// <summary>The leaderboard panel: the game's server fills it when one is set; without one it stays hidden with its button.</summary>
+    /// <summary>
+    /// The leaderboard panel: the game's server fills it when one is set; without one it stays
+    /// hidden with its button. It stands on a dimmer, as the other pop-ups do, so the menu behind
+    /// it neither competes with it nor answers a press.
+    /// </summary>
     private static void BuildLeaderboard(menuPageHandler menu, Transform page)
     {
-        Image panel = RoundEndPagesBuilder.FramedPanel("leaderBoardObj", page, new Vector2(520f, 600f));
+        GameObject dimmer = Dimmer("leaderBoardObj", page, 0.62f);
+        Image panel = RoundEndPagesBuilder.FramedPanel("leaderBoardPanel", dimmer.transform, new Vector2(520f, 600f));
         Transform body = panel.transform;
         Label("LeaderboardTitle", body, TopCentre, new Vector2(0f, -44f), new Vector2(480f, 50f), "Top snakes", 36, TextColor).fontStyle = FontStyle.Bold;
         menu.leaderBoardLoading = Label("leaderBoardLoading", body, Centre, Vector2.Zero, new Vector2(480f, 40f), "Loading..", 28, DimTextColor).gameObject;
@@ -198,7 +203,7 @@ public static class MenuSceneBuilder
         HudParts.Button("allRanksBtn", body, Centre, new Vector2(-118f, -256f), new Vector2(210f, 56f), "All ranks", RoundEndPagesBuilder.QuietButtonColor, MenuLeaderboard.ShowLeaderBoards);
         HudParts.Button("achievementsBtn", body, Centre, new Vector2(118f, -256f), new Vector2(210f, 56f), "Achievements", AccentColor, MenuLeaderboard.ShowAchievements);
         HudParts.Button("hideLeaderBoard", body, TopRight, new Vector2(-40f, -40f), new Vector2(56f, 56f), "\u2715", RoundEndPagesBuilder.QuietButtonColor, menu.hideLeaderBoard);
-        menu.leaderBoardObj = panel.gameObject;
+        menu.leaderBoardObj = dimmer;
     }
 
     private static GameObject LeaderboardRow(string name, Transform parent, float y)

@@ -503,4 +503,29 @@ public class MenuTests : GameTestBase
         Assert.Null(snakeDummy.player);
         Assert.True(heads.Count >= 2, "every snake wears the same skin");
     }
+
+    [Fact]
+    public void The_leaderboard_panel_dims_the_menu_and_keeps_its_buttons_from_answering_until_it_closes()
+    {
+        menuPageHandler menu = LoadMenuAndWait();
+        menu.nameEntryObj!.text = "Viper";
+        menu.leaderBoardClick();
+        Host.Step();
+
+        // The battle button lies beside the panel, where only a dimmer covers it.
+        GameObject? top = EventSystem.current!.RaycastTopmost(ScreenPointOf(menu.playBattleBtn!.transform));
+        Image? dim = top?.GetComponent<Image>();
+        Assert.True(dim is not null && dim.color.a >= 0.5f && menu.leaderBoardObj!.activeInHierarchy && ReferenceEquals(top, menu.leaderBoardObj), "nothing dims the menu beside the panel");
+        FocusNavigator navigator = EngineObject.FindObjectOfType<FocusNavigator>()!;
+        Assert.DoesNotContain(navigator.ReachableControls(), c => c.gameObject == menu.playBattleBtn);
+        ClickAt(ScreenPointOf(menu.playBattleBtn.transform));
+        Host.Step();
+        Assert.Equal("Menu", SceneManager.GetActiveScene().name);
+
+        menu.hideLeaderBoard();
+        Host.Step();
+        ClickAt(ScreenPointOf(menu.playBattleBtn.transform));
+        Host.Step();
+        Assert.Equal("GameScene", SceneManager.GetActiveScene().name);
+    }
 }
