@@ -25,8 +25,10 @@ public static class ScreenshotWidgetsBuilder
         Glyph("CameraLens", face, new Vector2(0f, -4f), new Vector2(14f, 14f), AccentColor, 7f);
         gm.captureBtn = capture.gameObject;
 
+        // The picture just taken, shown for a moment; it must not catch the pointer meanwhile.
         GameObject preview = Node("capturedScreenshot", root, Centre, Vector2.Zero, new Vector2(480f, 270f));
-        preview.AddComponent<RawImage>();
+        preview.AddComponent<RawImage>().raycastTarget = false;
+        preview.AddComponent<Outline>().effectColor = GlyphColor;
         gm.capturedScreenshot = preview;
     }
 

@@ -19,6 +19,11 @@ public partial class GameManagerArena
     private const float CaptureBtnTweenSeconds = 0.5f;
     private const int CaptureBtnLastRepeatAfter = 2;
 
+    /// <summary>How long the picture just taken stays up before it shrinks into the camera button.</summary>
+    public const float CapturedPreviewSeconds = 0.8f;
+
+    public const float CapturedPreviewShrinkSeconds = 0.35f;
+
     /// <summary>Screenshots of this round can be shared: an online round, with a server to share them through.</summary>
     public static bool CanShareScreenshots => IsOnlineRound && GameServer.IsSet;
 
@@ -85,8 +90,38 @@ public partial class GameManagerArena
         if (ImageConversion.LoadPng(frame, "capturedScreenshot") is { } shot)
         {
             capturedTexture = shot;
+            ShowCapturedPreview(shot);
         }
     }
+
+    /// <summary>
+    /// The sign that a picture was taken: it shows in the middle of the window for a moment, then
+    /// shrinks away into the camera button, as a phone's camera does.
+    /// </summary>
+    private void ShowCapturedPreview(Texture2D shot)
+    {
+        if (capturedScreenshot is null)
+        {
+            return;
+        }
+
+        if (capturedScreenshot.GetComponent<RawImage>() is { } picture)
+        {
+            picture.texture = shot;
+        }
+
+        Tween.Cancel(capturedScreenshot);
+        capturedScreenshot.SetActive(true);
+        capturedScreenshot.transform.localScale = Vector3.One;
+        capturedScreenshot.transform.localPosition = Vector3.Zero;
+        Tween.Scale(capturedScreenshot, new Vector3(0f, 0f, 1f), CapturedPreviewShrinkSeconds).SetDelay(CapturedPreviewSeconds).SetEase(Ease.EaseInBack).SetOnComplete(HideCapturedPreview);
+        if (captureBtn is not null)
+        {
+            Tween.Move(capturedScreenshot, captureBtn.transform.position, CapturedPreviewShrinkSeconds).SetDelay(CapturedPreviewSeconds);
+        }
+    }
+
+    private void HideCapturedPreview() => capturedScreenshot?.SetActive(false);
 
     /// <summary>The round's hand-off to the share page: an online round in which a picture was captured.</summary>
     private bool OpenSharePageInstead()

@@ -130,6 +130,26 @@ public sealed class ScreenshotButtonTests : GameTestBase
     }
 
     [Fact]
+    public void A_press_shows_the_picture_taken_for_a_moment_without_catching_the_pointer_then_it_goes()
+    {
+        GameManagerArena gm = StartQuietRound();
+        FeedPlayerUpTo(gm.captureEnableAtMassValue);
+        Host.StepSeconds(1.5f);
+        Assert.False(gm.capturedScreenshot!.activeSelf);
+
+        ClickAt(((RectTransform)gm.captureBtn!.transform).GetScreenRect().center);
+
+        Assert.True(gm.capturedScreenshot.activeSelf, "nothing shows that a picture was taken");
+        Assert.Same(gm.capturedTexture, gm.capturedScreenshot.GetComponent<RawImage>()!.texture);
+        GameObject? underTheMiddle = EventSystem.current!.RaycastTopmost(ScreenPointOf(gm.capturedScreenshot.transform));
+        Assert.False(ReferenceEquals(underTheMiddle, gm.capturedScreenshot), "the picture catches the presses that steer the snake");
+
+        Host.StepSeconds(GameManagerArena.CapturedPreviewSeconds + GameManagerArena.CapturedPreviewShrinkSeconds + 0.1f);
+        Assert.False(gm.capturedScreenshot.activeSelf);
+        Assert.NotNull(gm.capturedTexture);
+    }
+
+    [Fact]
     public void The_end_of_an_online_round_with_a_picture_shows_the_share_page_first_and_its_close_leads_to_the_result_page()
     {
         var orchestrator = new FakeOrchestrator();
