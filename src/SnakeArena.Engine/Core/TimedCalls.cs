@@ -8,8 +8,6 @@ namespace SnakeArena.Engine.Core;
 /// Timed calls by method name. A call falls due at the first frame whose time reaches its due
 /// time and runs in step 4 of that frame; a repeating call is then scheduled again after its
 /// rate. Timed calls keep running while their object is inactive; destroying it ends them.
-/// The same queue holds delayed destroys (<see cref="ScheduleDestroy"/>),
-/// so a destroy and a call due in the same frame keep the order they were asked in.
 /// The call itself is found once per (type, method name) and shared by every instance: the cache
 /// is as big as the code, not as the number of behaviours a long session has made.
 /// </summary>
@@ -18,7 +16,6 @@ internal sealed class TimedCalls
     private sealed class Entry
     {
         public Behaviour? Target;
-        public EngineObject? DestroyTarget;
         public string Name = string.Empty;
         public Action<Behaviour>? Call;
         public float Due;
@@ -67,24 +64,10 @@ internal sealed class TimedCalls
 
         Entry e = spare.Count > 0 ? spare.Pop() : new Entry();
         e.Target = target;
-        e.DestroyTarget = null;
         e.Name = methodName;
         e.Call = call;
         e.Due = Time.time + Math.Max(0f, delay);
         e.Rate = repeatRate;
-        e.Cancelled = false;
-        entries.Add(e);
-    }
-
-    public void ScheduleDestroy(EngineObject target, float due)
-    {
-        Entry e = spare.Count > 0 ? spare.Pop() : new Entry();
-        e.Target = null;
-        e.DestroyTarget = target;
-        e.Name = string.Empty;
-        e.Call = null;
-        e.Due = due;
-        e.Rate = -1f;
         e.Cancelled = false;
         entries.Add(e);
     }
@@ -150,13 +133,6 @@ internal sealed class TimedCalls
                 continue;
             }
 
-            if (e.DestroyTarget is not null)
-            {
-                EngineObject.Destroy(e.DestroyTarget);
-                e.Cancelled = true;
-                continue;
-            }
-
             Behaviour target = e.Target!;
             if (target.destroyed)
             {
@@ -190,7 +166,6 @@ internal sealed class TimedCalls
             if (e.Cancelled)
             {
                 e.Target = null;
-                e.DestroyTarget = null;
                 e.Call = null;
                 spare.Push(e);
                 continue;
