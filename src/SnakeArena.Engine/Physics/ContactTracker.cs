@@ -119,9 +119,10 @@ internal sealed class ContactTracker
 
     public void CollectEvents()
     {
-        if (events.Length < previousCount + currentCount)
+        // Every event is a live record (a pair that left or one found now), so room for the records is room enough.
+        if (events.Length < recordCount - freeCount)
         {
-            Array.Resize(ref events, Math.Max(events.Length * 2, previousCount + currentCount));
+            Array.Resize(ref events, records.Length);
         }
 
         eventCount = 0;

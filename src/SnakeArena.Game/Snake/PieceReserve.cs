@@ -33,6 +33,9 @@ public class PieceReserve : MonoBehaviour
     // Pieces snakes have finished with; taken only once the never-used ones of their kind are gone,
     // so a round plays the same as when nothing comes back until the reserve would have run dry.
     private readonly Dictionary<Template, Stack<GameObject>> handedBack = [];
+    // Pieces for a body that outgrew both of those (the player's, up to the room its body makes):
+    // taken only where the reserve would otherwise build one, so a round plays as when it built them.
+    private readonly Dictionary<Template, Stack<GameObject>> builtAhead = [];
     private World? owner;
     private bool filledForTheRound;
 
@@ -84,6 +87,13 @@ public class PieceReserve : MonoBehaviour
         roundTemplate = template;
         GrowForTheField(spawner);
         Fill(template.snakePartPlayerPrefab, PlayerPieces);
+
+        // Not in battle: its rounds play differently when the scene builds more objects before its
+        // rivals come, and the battle player stayed within its first pieces over ten minutes.
+        if (!GameManagerArena.isBattleMode)
+        {
+            BuildAhead(template.snakePartPlayerPrefab, Snake.PlayerReservedPieces - 1 - PlayerPieces);
+        }
 
         // Names for the longest bodies a round makes, so that growing past an earlier record makes no strings.
         PieceNames.Prepare(PreparedPieceNames);
@@ -137,14 +147,18 @@ public class PieceReserve : MonoBehaviour
     }
 
     /// <summary>Builds <paramref name="count"/> more pieces of a kind and parks them.</summary>
-    public void Fill(Template? kind, int count)
+    public void Fill(Template? kind, int count) => Park(waiting, kind, count);
+
+    private void BuildAhead(Template? kind, int count) => Park(builtAhead, kind, count);
+
+    private void Park(Dictionary<Template, Stack<GameObject>> stacks, Template? kind, int count)
     {
         if (kind is null || count <= 0)
         {
             return;
         }
 
-        Stack<GameObject> stack = StackOf(waiting, kind);
+        Stack<GameObject> stack = StackOf(stacks, kind);
         stack.EnsureCapacity(stack.Count + count);
         for (int i = 0; i < count; i++)
         {
@@ -165,7 +179,7 @@ public class PieceReserve : MonoBehaviour
     /// <summary>A parked piece of a kind (never-used ones first) at <paramref name="position"/>, built on the spot when none is left.</summary>
     public GameObject Take(Template kind, Vector3 position)
     {
-        GameObject? piece = PopFrom(waiting, kind) ?? PopFrom(handedBack, kind);
+        GameObject? piece = PopFrom(waiting, kind) ?? PopFrom(handedBack, kind) ?? PopFrom(builtAhead, kind);
         if (piece is null)
         {
             return Instantiate(kind, position, Quaternion.Identity);

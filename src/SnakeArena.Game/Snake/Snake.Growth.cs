@@ -201,7 +201,8 @@ public partial class Snake
         }
     }
 
-    private const int PlayerReservedPieces = 161;
+    /// <summary>The player's room, the head included: a body of 4,000 points.</summary>
+    public const int PlayerReservedPieces = 161;
 
     /// <summary>
     /// A rival that eats gets room for 12,500 points at least, the most the spawner's big rivals
