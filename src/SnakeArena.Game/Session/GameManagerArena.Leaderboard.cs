@@ -93,6 +93,14 @@ public partial class GameManagerArena
     /// Exchange sort, biggest first; equal points are never swapped, so ties keep their order
     /// from the last refresh and the rows do not flicker between them.
     /// </summary>
+    /// <summary>Room in the refresh for a field of <paramref name="snakes"/> (a field scaled past the usual one), made before play.</summary>
+    public void ReserveForTheField(int snakes)
+    {
+        playersListLB.EnsureCapacity(snakes);
+        sortedSnakes.EnsureCapacity(snakes);
+        sortedPoints.EnsureCapacity(snakes);
+    }
+
     private void SortSnakesByPoints()
     {
         sortedSnakes.Clear();
@@ -190,7 +198,7 @@ public partial class GameManagerArena
             ShowRow(last, myPlayerName, PlayersPoints());
             if (myPlayerRankTxt is not null)
             {
-                myPlayerRankTxt.text = ExtensionsTavrel.ToStringTavrelFast(myPlayerRank);
+                ExtensionsTavrel.SetNumberLabel(myPlayerRankTxt, string.Empty, myPlayerRank, string.Empty);
             }
         }
         else

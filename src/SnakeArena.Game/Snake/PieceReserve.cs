@@ -56,6 +56,9 @@ public class PieceReserve : MonoBehaviour
     private const int BurstRoutines = 1024;
     private const int TimedCallsPerRival = 4;
 
+    /// <summary>Each rival wanders or hunts in one routine and sprints in another.</summary>
+    private const int RoutinesPerRival = 2;
+
     /// <summary>The running world's reserve, made (empty) when it has none yet.</summary>
     public static PieceReserve Ensure()
     {
@@ -129,8 +132,9 @@ public class PieceReserve : MonoBehaviour
         // Every piece, head and sensor of the round, the food and a margin: the grid then never grows mid-round.
         World.Current.Physics.EnsureCapacity(rivalPieces + (rivals * 4) + PlayerPieces + ColliderMargin);
 
-        // A big burst flies hundreds of items into heads at once; each rival keeps a timed call or two.
-        World.Current.ReserveRoutinesAndTimedCalls(BurstRoutines, rivals * TimedCallsPerRival);
+        // A big burst flies hundreds of items into heads at once, beside the rivals' own routines; each rival keeps a timed call or two.
+        World.Current.ReserveRoutinesAndTimedCalls(BurstRoutines + (rivals * RoutinesPerRival), rivals * TimedCallsPerRival);
+        GameManagerArena.instance?.ReserveForTheField(rivals + 1);
     }
 
     private static (int Rivals, int RivalPieces) FieldOf(Population spawner)
