@@ -29,6 +29,9 @@ public sealed class FocusNavigator : MonoBehaviour
     /// <summary>Rows of controls whose centres lie closer than this fraction of their height read as one line.</summary>
     private const float SameRowTolerance = 0.5f;
 
+    /// <summary>Colours closer than this (summed over red, green and blue) look alike beside each other.</summary>
+    private const float LookalikeColorDifference = 0.5f;
+
     private readonly List<UIDrawItem> drawn = new(256);
     private readonly List<Selectable> reachable = new(32);
     private readonly List<Rect> reachableRects = new(32);
@@ -42,6 +45,9 @@ public sealed class FocusNavigator : MonoBehaviour
 
     /// <summary>The colour of the ring around the focused control.</summary>
     public Color ringColor { get; set; } = Color.FromHex(0xFFE27A);
+
+    /// <summary>The ring's colour around a control whose own colour is close to <see cref="ringColor"/> (a gold button).</summary>
+    public Color ringColorOnLookalike { get; set; } = Color.white;
 
     /// <summary>How far the ring stands out around the control, in canvas units.</summary>
     public float ringWidth { get; set; } = 5f;
@@ -358,9 +364,20 @@ public sealed class FocusNavigator : MonoBehaviour
             ring = target.gameObject.AddComponent<FocusRing>();
         }
 
-        ring.effectColor = ringColor;
+        ring.effectColor = RingColorFor(target);
         ring.effectDistance = new Vector2(ringWidth, ringWidth);
         ring.enabled = show;
+    }
+
+    /// <summary>
+    /// A ring of nearly the control's own colour reads as part of the control, not as the focus;
+    /// such a control gets the other ring colour.
+    /// </summary>
+    private Color RingColorFor(Graphic target)
+    {
+        Color own = target.drawColor;
+        float difference = MathF.Abs(own.r - ringColor.r) + MathF.Abs(own.g - ringColor.g) + MathF.Abs(own.b - ringColor.b);
+        return difference < LookalikeColorDifference ? ringColorOnLookalike : ringColor;
     }
 
     private static void HideRing(GameObject? previous)

@@ -209,6 +209,22 @@ public sealed class FocusNavigatorTests : UITestWorld
         Assert.Equal(["Play"], pressed);
     }
 
+    [Theory]
+    [InlineData(0xFFC93Cu, 0xFFFFFFu)] // a gold button: a yellow ring would read as its border
+    [InlineData(0x2A3566u, 0xFFE27Au)] // a navy button keeps the usual ring
+    [InlineData(0x34D399u, 0xFFE27Au)] // so does a green one
+    public void The_ring_stands_apart_from_the_control_it_surrounds(uint buttonColour, uint expectedRing)
+    {
+        Button play = Button("Play", Vector2.Zero);
+        play.image!.color = Color.FromHex(buttonColour);
+        Frame();
+
+        Press(KeyCode.Tab);
+        FocusRing ring = play.GetComponent<FocusRing>()!;
+        Assert.True(ring.enabled);
+        Assert.Equal(Color.FromHex(expectedRing), ring.effectColor);
+    }
+
     [Fact]
     public void With_the_arrows_off_only_tab_moves_the_focus()
     {
