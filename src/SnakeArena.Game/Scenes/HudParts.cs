@@ -51,6 +51,15 @@ public static class HudParts
         return label;
     }
 
+    /// <summary>The gold coin with its "$" that stands beside a coin balance, the same on every page.</summary>
+    public static Image BalanceCoin(Transform parent, Vector2 position, float size)
+    {
+        Image coin = Panel("CoinIcon", parent, Centre, position, new Vector2(size, size), RoundEndPagesBuilder.GoldColor, size / 2f);
+        coin.raycastTarget = false;
+        Label("CoinMark", coin.transform, Centre, Vector2.Zero, new Vector2(size, size), "$", (int)MathF.Round(size * 0.63f), Color.FromHex(0x7A4A00)).fontStyle = FontStyle.Bold;
+        return coin;
+    }
+
     public static Button Button(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, string caption, Color color, Action onClick)
     {
         Image background = Panel(name, parent, anchor, position, size, color, MathF.Min(size.X, size.Y) * 0.3f);

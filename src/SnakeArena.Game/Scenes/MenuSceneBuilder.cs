@@ -122,9 +122,7 @@ public static class MenuSceneBuilder
 
         Image coins = Panel("CoinsPill", page, TopRight, new Vector2(-140f, -48f), new Vector2(220f, 60f), PanelColor, 30f);
         coins.raycastTarget = false;
-        Image coin = Panel("CoinIcon", coins.transform, Centre, new Vector2(-70f, 0f), new Vector2(38f, 38f), RoundEndPagesBuilder.GoldColor, 19f);
-        coin.raycastTarget = false;
-        Label("CoinMark", coin.transform, Centre, Vector2.Zero, new Vector2(38f, 38f), "$", 24, Color.FromHex(0x7A4A00)).fontStyle = FontStyle.Bold;
+        BalanceCoin(coins.transform, new Vector2(-70f, 0f), 38f);
         Text amount = Label("coinsTxt", coins.transform, Centre, new Vector2(24f, 0f), new Vector2(140f, 50f), "0", 30, RoundEndPagesBuilder.GoldColor);
         amount.fontStyle = FontStyle.Bold;
         coins.gameObject.AddComponent<CoinsCounter>().coinsTxt = amount;

@@ -76,8 +76,7 @@ public static class UpgradePageBuilder
         page.title = title;
 
         Image pill = Panel("totalCoins", scroller, TopRight, new Vector2(-130f, -52f), new Vector2(210f, 60f), PanelColor, 30f);
-        Image coin = Panel("CoinIcon", pill.transform, Centre, new Vector2(-68f, 0f), new Vector2(36f, 36f), RoundEndPagesBuilder.GoldColor, 18f);
-        coin.raycastTarget = false;
+        BalanceCoin(pill.transform, new Vector2(-68f, 0f), 36f);
         page.coinsTxt = Label("coinsTxt", pill.transform, Centre, new Vector2(22f, 0f), new Vector2(140f, 48f), "0", 30, RoundEndPagesBuilder.GoldColor);
         page.coinsTxt.fontStyle = FontStyle.Bold;
         page.totalCoins = pill.gameObject;
