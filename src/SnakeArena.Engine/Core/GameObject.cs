@@ -16,6 +16,13 @@ public sealed class GameObject : EngineObject
     /// <summary>Bumped whenever a component is added or removed, so that caches of what the object carries know to look again.</summary>
     internal int componentsVersion;
 
+    /// <summary>
+    /// Bumped whenever any object's components change, in any world: physics delivers a step's
+    /// trigger callbacks from what the colliders' objects carried at the step's start, and looks at
+    /// the objects themselves once a callback changed what any of them carries.
+    /// </summary>
+    internal static int componentListChanges;
+
     public GameObject(string name = "GameObject")
         : this(name, parent: null)
     {
@@ -146,6 +153,7 @@ public sealed class GameObject : EngineObject
         component.Attach(this);
         components.Add(component);
         componentsVersion++;
+        Interlocked.Increment(ref componentListChanges);
         transform.TellWatchers();
         if (activeInHierarchy)
         {
@@ -233,6 +241,7 @@ public sealed class GameObject : EngineObject
             {
                 components.RemoveAt(i);
                 componentsVersion++;
+                Interlocked.Increment(ref componentListChanges);
                 transform.TellWatchers();
                 component.OnRemoved();
                 return;

@@ -25,6 +25,7 @@ public abstract class Collider : Behaviour
     private TriggerHearerSlots hearerSlots;
     private TriggerHearer[]? moreHearers;
     private int hearerCount;
+    private int hearerPhases;
     private int hearersVersion = -1;
 
     /// <summary>The world-space rectangle on the ground plane (x across, y = world z) that the collider covers now.</summary>
@@ -75,14 +76,28 @@ public abstract class Collider : Behaviour
     {
         get
         {
-            GameObject owner = gameObject;
-            if (hearersVersion != owner.componentsVersion)
-            {
-                FindHearers(owner);
-                hearersVersion = owner.componentsVersion;
-            }
-
+            RefreshHearers();
             return moreHearers is null ? ((ReadOnlySpan<TriggerHearer>)hearerSlots)[..hearerCount] : moreHearers.AsSpan(0, hearerCount);
+        }
+    }
+
+    /// <summary>The phases any of <see cref="Hearers"/> hears, one bit per <see cref="ContactPhase"/>.</summary>
+    internal int HearerPhases
+    {
+        get
+        {
+            RefreshHearers();
+            return hearerPhases;
+        }
+    }
+
+    private void RefreshHearers()
+    {
+        GameObject owner = gameObject;
+        if (hearersVersion != owner.componentsVersion)
+        {
+            FindHearers(owner);
+            hearersVersion = owner.componentsVersion;
         }
     }
 
@@ -103,6 +118,7 @@ public abstract class Collider : Behaviour
 
         found.Clear();
         hearerCount = 0;
+        hearerPhases = 0;
         for (int i = 0; i < components.Count; i++)
         {
             if (components[i] is Behaviour b && b is ITriggerListener { HearsTriggers: true } listener)
@@ -111,6 +127,7 @@ public abstract class Collider : Behaviour
                     | (listener.Hears(ContactPhase.Stay) ? 1 << (int)ContactPhase.Stay : 0)
                     | (listener.Hears(ContactPhase.Exit) ? 1 << (int)ContactPhase.Exit : 0);
                 found[hearerCount++] = new TriggerHearer(b, listener, phases);
+                hearerPhases |= phases;
             }
         }
     }

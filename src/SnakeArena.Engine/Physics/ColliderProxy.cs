@@ -25,6 +25,9 @@ internal struct ColliderProxy
     /// <summary>The <see cref="Transform.HierarchyVersion"/> at which <see cref="Root"/> was read.</summary>
     public int RootVersion;
     public int Id;
+
+    /// <summary>The proxy's own index in <see cref="ColliderRegistry.Proxies"/>, so that whoever holds it knows where it sits.</summary>
+    public int Slot;
     public int Layer;
 
     /// <summary>The handle under which the registry watches the collider's transform.</summary>

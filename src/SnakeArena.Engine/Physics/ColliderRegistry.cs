@@ -16,6 +16,7 @@ internal sealed class ColliderRegistry(ColliderGrid grid)
     private ColliderProxy[] proxies = new ColliderProxy[256];
     private GroundShape[] shapes = new GroundShape[256];
     private SlotCells[] cells = new SlotCells[256];
+    private ContactSide[] sides = new ContactSide[256];
     private readonly WatchedTransforms watched = new(WatchKind.Shapes);
     private int[] changedSlots = new int[256];
     private int proxyCount;
@@ -38,6 +39,12 @@ internal sealed class ColliderRegistry(ColliderGrid grid)
     /// <summary>The shape of each slot as of the last refresh (or as a query read it since, for a collider that joined).</summary>
     public GroundShape[] Shapes => shapes;
 
+    /// <summary>Each slot's side of a contact (who, hearing what, still here), beside the proxies; the array may be replaced by a registration.</summary>
+    public ContactSide[] Sides => sides;
+
+    /// <summary>Bumped whenever colliders may have changed slots (holes reclaimed, everything forgotten).</summary>
+    public int SlotsVersion { get; private set; }
+
     /// <summary>Slots in use, holes of colliders that left since the last step included.</summary>
     public int Count => proxyCount;
 
@@ -57,6 +64,7 @@ internal sealed class ColliderRegistry(ColliderGrid grid)
             Array.Resize(ref proxies, colliders);
             Array.Resize(ref shapes, colliders);
             Array.Resize(ref cells, colliders);
+            Array.Resize(ref sides, colliders);
         }
 
         watched.EnsureCapacity(colliders);
@@ -95,6 +103,8 @@ internal sealed class ColliderRegistry(ColliderGrid grid)
         }
 
         Array.Clear(proxies, 0, proxyCount);
+        Array.Clear(sides, 0, proxyCount);
+        SlotsVersion++;
         watched.Clear();
         proxyCount = 0;
         deadCount = 0;
@@ -124,6 +134,7 @@ internal sealed class ColliderRegistry(ColliderGrid grid)
             Array.Resize(ref proxies, proxies.Length * 2);
             Array.Resize(ref shapes, shapes.Length * 2);
             Array.Resize(ref cells, cells.Length * 2);
+            Array.Resize(ref sides, sides.Length * 2);
         }
 
         int index = proxyCount++;
@@ -138,6 +149,7 @@ internal sealed class ColliderRegistry(ColliderGrid grid)
             RootId = RootIdOf(root),
             RootVersion = Transform.HierarchyVersion,
             Id = collider.id,
+            Slot = index,
             Layer = owner.layer,
             ShapeStale = true,
             Listens = collider.Hearers.Length > 0,
@@ -145,6 +157,7 @@ internal sealed class ColliderRegistry(ColliderGrid grid)
             Handle = watched.Add(owner.transform, index),
         };
         cells[index] = SlotCells.Of(proxies[index]);
+        sides[index] = new ContactSide { Collider = collider, Phases = collider.HearerPhases, Registered = true };
         collider.registeredIn = world;
         collider.proxyIndex = index;
     }
@@ -161,6 +174,7 @@ internal sealed class ColliderRegistry(ColliderGrid grid)
 
         // Leave a hole so that the grid's entries stay valid for queries until the next step.
         proxies[index].Collider = null;
+        sides[index].Registered = false;
         watched.Remove(proxies[index].Handle);
         if (deadCount == deadSlots.Length)
         {
@@ -195,6 +209,8 @@ internal sealed class ColliderRegistry(ColliderGrid grid)
             return;
         }
 
+        SlotsVersion++;
+
         // Highest hole first: everything above it is then alive, so the last slot can move in.
         // The moved collider's entries are filed under its new slot, in their place in each cell.
         Span<int> holes = deadSlots.AsSpan(0, deadCount);
@@ -211,6 +227,8 @@ internal sealed class ColliderRegistry(ColliderGrid grid)
                 proxies[hole] = proxies[last];
                 shapes[hole] = shapes[last];
                 cells[hole] = cells[last];
+                sides[hole] = sides[last];
+                proxies[hole].Slot = hole;
                 proxies[hole].Collider!.proxyIndex = hole;
                 watched.MoveTo(proxies[hole].Handle, hole);
                 if (wasBinned)
@@ -220,6 +238,7 @@ internal sealed class ColliderRegistry(ColliderGrid grid)
             }
 
             proxies[last] = default;
+            sides[last] = default;
             proxyCount--;
         }
 
@@ -273,6 +292,7 @@ internal sealed class ColliderRegistry(ColliderGrid grid)
         if (p.ComponentsVersion != owner.componentsVersion)
         {
             bool listens = p.Collider!.Hearers.Length > 0;
+            sides[i].Phases = p.Collider.HearerPhases;
             refile |= listens != p.Listens;
             p.Listens = listens;
             p.ComponentsVersion = owner.componentsVersion;

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using SnakeArena.Engine.Core;
 using SnakeArena.Engine.Diagnostics;
 
@@ -8,27 +9,36 @@ namespace SnakeArena.Engine.Physics;
 /// sets are compared and the callbacks go out, exits, then enters, then stays, each to the
 /// behaviours of both sides.
 ///
-/// A pair keeps one record while it lasts, found through a <see cref="PairIndex"/>: the one look-up
-/// as the pair search finds it tells a new pair from one that stays (and a pair found twice from
-/// another), and the last step's list says which pairs were not found again. Events go out in the
-/// order the pairs were found.
+/// A pair keeps one record while it lasts. The pair search finds pairs listener by listener in
+/// the same cells as at the last step, so a pair that stays mostly comes next in the last step's
+/// list, where a cursor meets it; only a pair out of that order (or a new one) is looked up in a
+/// <see cref="PairIndex"/>, which then puts the cursor back in step. Events go out in the order the
+/// pairs were found; their sides are told by slot, so that a side which hears nothing of the phase
+/// (a body piece) is passed over without reading its collider.
 /// </summary>
-internal sealed class ContactTracker
+internal sealed class ContactTracker(ColliderRegistry registry)
 {
+    private const int PhaseBits = 2;
+    private const int PhaseMask = (1 << PhaseBits) - 1;
+
     private readonly PairIndex index = new(1024);
     private ContactRecord[] records = new ContactRecord[1024];
     private int[] freeRecords = new int[1024];
     private int freeCount;
     private int recordCount;
 
-    // Records found at this step in the order found, and at the last one.
-    private int[] current = new int[1024];
-    private int[] previous = new int[1024];
+    // The pairs found at this step in the order found, and at the last one.
+    private FoundContact[] current = new FoundContact[1024];
+    private FoundContact[] previous = new FoundContact[1024];
     private int currentCount;
     private int previousCount;
     private int step;
 
-    private ContactEvent[] events = new ContactEvent[1024];
+    // Where in the last step's list the next pair that stays is expected.
+    private int cursor;
+
+    // A list position and its phase per event: exits point into the last step's list, the rest into this one's.
+    private int[] events = new int[1024];
     private int eventCount;
 
     /// <summary>Pairs heard at the last step.</summary>
@@ -47,8 +57,8 @@ internal sealed class ContactTracker
         {
             for (int i = 0; i < currentCount; i++)
             {
-                ContactRecord r = records[current[i]];
-                yield return new ContactPair(r.A, r.B);
+                ContactRecord r = records[current[i].Record];
+                yield return new ContactPair(r.A!, r.B!);
             }
         }
     }
@@ -71,7 +81,7 @@ internal sealed class ContactTracker
         freeCount = 0;
         currentCount = 0;
         previousCount = 0;
-        Array.Clear(events, 0, eventCount);
+        cursor = 0;
         eventCount = 0;
     }
 
@@ -81,6 +91,7 @@ internal sealed class ContactTracker
         (previous, current) = (current, previous);
         previousCount = currentCount;
         currentCount = 0;
+        cursor = 0;
         step++;
     }
 
@@ -88,25 +99,43 @@ internal sealed class ContactTracker
     public void Add(in ColliderProxy a, in ColliderProxy b)
     {
         long key = ContactPair.KeyOf(a.Id, b.Id);
-        int r = index.Find(key);
-        if (r >= 0)
+        int r;
+        ContactPhase phase;
+        int c = cursor;
+        if (c < previousCount && previous[c].Key == key)
         {
-            ref ContactRecord found = ref records[r];
-            if (found.SeenAtStep == step)
+            r = previous[c].Record;
+            if (records[r].SeenAtStep == step)
             {
                 return; // found twice this step
             }
 
-            found.Phase = found.SeenAtStep == step - 1 ? ContactPhase.Stay : ContactPhase.Enter;
-            found.SeenAtStep = step;
+            cursor = c + 1;
+            phase = ContactPhase.Stay;
         }
         else
         {
-            r = NewRecord();
-            records[r] = a.Id < b.Id
-                ? new ContactRecord { Key = key, A = a.Collider!, B = b.Collider!, SeenAtStep = step, Phase = ContactPhase.Enter }
-                : new ContactRecord { Key = key, A = b.Collider!, B = a.Collider!, SeenAtStep = step, Phase = ContactPhase.Enter };
-            index.Add(key, r);
+            r = index.Find(key);
+            if (r >= 0)
+            {
+                ref ContactRecord found = ref records[r];
+                if (found.SeenAtStep == step)
+                {
+                    return;
+                }
+
+                // Every record in the index was seen at this step or the last: this one stays, out of the last step's order.
+                cursor = found.Position + 1;
+                phase = ContactPhase.Stay;
+            }
+            else
+            {
+                r = NewRecord();
+                records[r].A = a.Id < b.Id ? a.Collider : b.Collider;
+                records[r].B = a.Id < b.Id ? b.Collider : a.Collider;
+                index.Add(key, r);
+                phase = ContactPhase.Enter;
+            }
         }
 
         if (currentCount == current.Length)
@@ -114,7 +143,12 @@ internal sealed class ContactTracker
             Array.Resize(ref current, current.Length * 2);
         }
 
-        current[currentCount++] = r;
+        ref ContactRecord record = ref records[r];
+        record.SeenAtStep = step;
+        record.Position = currentCount;
+        current[currentCount++] = a.Id < b.Id
+            ? new FoundContact { Key = key, Record = r, SlotA = a.Slot, SlotB = b.Slot, Phase = phase }
+            : new FoundContact { Key = key, Record = r, SlotA = b.Slot, SlotB = a.Slot, Phase = phase };
     }
 
     public void CollectEvents()
@@ -128,29 +162,26 @@ internal sealed class ContactTracker
         eventCount = 0;
         for (int i = 0; i < previousCount; i++)
         {
-            int r = previous[i];
-            ref ContactRecord old = ref records[r];
-            if (old.SeenAtStep != step)
+            ref FoundContact old = ref previous[i];
+            if (records[old.Record].SeenAtStep != step)
             {
-                events[eventCount++] = new ContactEvent(old.A, old.B, ContactPhase.Exit);
+                events[eventCount++] = (i << PhaseBits) | (int)ContactPhase.Exit;
                 index.Remove(old.Key);
-                old = default;
-                freeRecords[freeCount++] = r;
+                freeRecords[freeCount++] = old.Record;
             }
         }
 
         int firstContact = eventCount;
         for (int i = 0; i < currentCount; i++)
         {
-            ref ContactRecord now = ref records[current[i]];
-            events[eventCount++] = new ContactEvent(now.A, now.B, now.Phase);
+            events[eventCount++] = (i << PhaseBits) | (int)current[i].Phase;
         }
 
         // Exits first, then enters, then stays: enters are swapped to the front of the rest.
         int write = firstContact;
         for (int read = firstContact; read < eventCount; read++)
         {
-            if (events[read].Phase == ContactPhase.Enter)
+            if ((events[read] & PhaseMask) == (int)ContactPhase.Enter)
             {
                 (events[read], events[write]) = (events[write], events[read]);
                 write++;
@@ -161,31 +192,98 @@ internal sealed class ContactTracker
     public void DeliverEvents(World world)
     {
         // Callbacks may enable, disable or destroy colliders: they only touch the registry, never
-        // the event list, and each delivery re-checks that its side still takes part.
+        // the event list, and each delivery re-checks that its side still takes part. The slots'
+        // sides are as the pair search left them until a callback reclaims slots (a sync) or
+        // changes what any object carries; from then on the colliders themselves are asked.
+        int slotsVersion = registry.SlotsVersion;
+        int componentListChanges = Volatile.Read(ref GameObject.componentListChanges);
         for (int i = 0; i < eventCount; i++)
         {
-            ContactEvent e = events[i];
-            if (e.Phase == ContactPhase.Exit)
+            int e = events[i];
+            var phase = (ContactPhase)(e & PhaseMask);
+            int at = e >> PhaseBits;
+            if (phase == ContactPhase.Exit)
             {
-                Deliver(world, e.A, e.B, e.Phase);
-                Deliver(world, e.B, e.A, e.Phase);
+                DeliverExit(world, previous[at].Record);
                 continue;
             }
 
-            if (!e.A.isActiveAndEnabled || !e.B.isActiveAndEnabled)
+            ref readonly FoundContact found = ref current[at];
+            int slotA = found.SlotA;
+            int slotB = found.SlotB;
+            Collider a, b;
+            if (slotsVersion == registry.SlotsVersion)
+            {
+                ContactSide[] sides = registry.Sides;
+                a = sides[slotA].Collider!;
+                b = sides[slotB].Collider!;
+            }
+            else
+            {
+                ref ContactRecord record = ref records[found.Record];
+                a = record.A!;
+                b = record.B!;
+            }
+
+            if (!TakesPart(slotA, a) || !TakesPart(slotB, b))
             {
                 continue; // one side left during this step's callbacks: its exit comes next step
             }
 
-            Deliver(world, e.A, e.B, e.Phase);
-            if (e.B.isActiveAndEnabled && e.A.isActiveAndEnabled)
+            if (MayHear(slotA, a, phase, componentListChanges))
             {
-                Deliver(world, e.B, e.A, e.Phase);
+                DeliverTo(world, a, b, phase);
+            }
+
+            if (MayHear(slotB, b, phase, componentListChanges) && TakesPart(slotB, b) && TakesPart(slotA, a))
+            {
+                DeliverTo(world, b, a, phase);
             }
         }
 
-        Array.Clear(events, 0, eventCount);
         eventCount = 0;
+    }
+
+    /// <summary>Whether <paramref name="collider"/>, found under <paramref name="slot"/> at this step, is still enabled and active.</summary>
+    private bool TakesPart(int slot, Collider collider)
+    {
+        // Registered under its slot means enabled and active: leaving in any way unregisters it.
+        ref ContactSide side = ref registry.Sides[slot];
+        if (side.Registered && ReferenceEquals(side.Collider, collider))
+        {
+            Debug.Assert(collider.isActiveAndEnabled, "A registered collider is enabled and active.");
+            return true;
+        }
+
+        return collider.isActiveAndEnabled;
+    }
+
+    /// <summary>
+    /// False only when no hearer of the side hears <paramref name="phase"/>: its delivery would then
+    /// do nothing, so it is passed over without reading the collider or its object.
+    /// </summary>
+    private bool MayHear(int slot, Collider collider, ContactPhase phase, int componentListChanges)
+    {
+        ref ContactSide side = ref registry.Sides[slot];
+        if (componentListChanges != Volatile.Read(ref GameObject.componentListChanges) || !ReferenceEquals(side.Collider, collider))
+        {
+            return true;
+        }
+
+        Debug.Assert(side.Phases == collider.HearerPhases, "The slot's phases are those of the collider's hearers.");
+        return (side.Phases & (1 << (int)phase)) != 0;
+    }
+
+    private void DeliverExit(World world, int r)
+    {
+        ref ContactRecord gone = ref records[r];
+        Collider a = gone.A!;
+        Collider b = gone.B!;
+
+        // The record waits for its next pair with no hold on these two.
+        gone = default;
+        Deliver(world, a, b, ContactPhase.Exit);
+        Deliver(world, b, a, ContactPhase.Exit);
     }
 
     private int NewRecord()
@@ -220,11 +318,15 @@ internal sealed class ContactTracker
 
     private static void Deliver(World world, Collider self, Collider other, ContactPhase phase)
     {
-        if (!self.isActiveAndEnabled)
+        if (self.isActiveAndEnabled)
         {
-            return;
+            DeliverTo(world, self, other, phase);
         }
+    }
 
+    /// <summary>The callbacks of one side, whose collider takes part.</summary>
+    private static void DeliverTo(World world, Collider self, Collider other, ContactPhase phase)
+    {
         ReadOnlySpan<TriggerHearer> hearers = self.Hearers;
         for (int i = 0; i < hearers.Length; i++)
         {

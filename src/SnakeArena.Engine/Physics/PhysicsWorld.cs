@@ -36,7 +36,7 @@ public sealed class PhysicsWorld : IFrameSystem
         this.world = world;
         grid = new ColliderGrid();
         registry = new ColliderRegistry(grid);
-        contacts = new ContactTracker();
+        contacts = new ContactTracker(registry);
         pairs = new PairSearch(registry, grid, contacts);
         queries = new PhysicsQueries(registry, grid);
     }

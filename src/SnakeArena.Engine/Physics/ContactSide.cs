@@ -1,0 +1,22 @@
+namespace SnakeArena.Engine.Physics;
+
+/// <summary>
+/// What delivering a trigger callback needs to know of one slot's collider, kept densely beside
+/// the proxies: a crowded step delivers thousands of callbacks, and most of their sides (body
+/// pieces) hear nothing, which this tells without reading the collider or its object.
+/// </summary>
+internal struct ContactSide
+{
+    /// <summary>The collider that had the slot at this step's pair search; kept after it leaves, until the slot is reclaimed.</summary>
+    public Collider? Collider;
+
+    /// <summary>The phases the collider's hearers hear (<see cref="Collider.HearerPhases"/>), as of the last refresh.</summary>
+    public int Phases;
+
+    /// <summary>
+    /// The collider is still registered under this slot, so it is enabled and active. Once it
+    /// left, whether it takes part is asked of the collider itself: it may have come back under
+    /// another slot.
+    /// </summary>
+    public bool Registered;
+}
