@@ -66,6 +66,8 @@ public sealed class PhysicsWorld : IFrameSystem
 
     internal ContactTracker Contacts => contacts;
 
+    internal PairSearch Pairs => pairs;
+
     /// <summary>Colliders currently taking part.</summary>
     public int ColliderCount => registry.LiveCount;
 
@@ -129,6 +131,7 @@ public sealed class PhysicsWorld : IFrameSystem
         registry.EnsureCapacity(colliders);
         grid.EnsureCapacity(colliders * 4);
         contacts.EnsureCapacity(colliders);
+        pairs.EnsureCapacity(colliders);
     }
 
     /// <summary>Re-reads every collider's transform now, so that queries see objects moved since the last step.</summary>
