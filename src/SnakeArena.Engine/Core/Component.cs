@@ -7,6 +7,9 @@ public abstract class Component : EngineObject
 
     public GameObject gameObject => owner ?? throw new InvalidOperationException("Component is not attached.");
 
+    /// <summary>The object, or null while not attached: for engine code that must not throw.</summary>
+    internal GameObject? Owner => owner;
+
     public Transform transform => gameObject.transform;
 
     public override string name

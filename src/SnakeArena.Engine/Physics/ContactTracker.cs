@@ -197,8 +197,14 @@ internal sealed class ContactTracker(ColliderRegistry registry)
         // changes what any object carries; from then on the colliders themselves are asked.
         int slotsVersion = registry.SlotsVersion;
         int componentListChanges = Volatile.Read(ref GameObject.componentListChanges);
+        bool prefetch = ObjectPrefetch.Supported;
         for (int i = 0; i < eventCount; i++)
         {
+            if (prefetch && slotsVersion == registry.SlotsVersion)
+            {
+                PrefetchAhead(i);
+            }
+
             int e = events[i];
             var phase = (ContactPhase)(e & PhaseMask);
             int at = e >> PhaseBits;
@@ -242,6 +248,65 @@ internal sealed class ContactTracker(ColliderRegistry registry)
         }
 
         eventCount = 0;
+    }
+
+    // How many events ahead each of a side's objects is asked for: the collider first, since its
+    // object can only be found once the collider is in, then the object, whose transform comes last.
+    private const int ColliderAhead = 12;
+    private const int OwnerAhead = 8;
+    private const int TransformAhead = 4;
+
+    private void PrefetchAhead(int i)
+    {
+        ContactSide[] sides = registry.Sides;
+        if (i + ColliderAhead < eventCount && SidesOf(events[i + ColliderAhead], out int a, out int b))
+        {
+            ObjectPrefetch.Lines(sides[a].Collider!, 2);
+            ObjectPrefetch.Lines(sides[b].Collider!, 2);
+        }
+
+        if (i + OwnerAhead < eventCount && SidesOf(events[i + OwnerAhead], out a, out b))
+        {
+            PrefetchOwner(sides[a].Collider!);
+            PrefetchOwner(sides[b].Collider!);
+        }
+
+        if (i + TransformAhead < eventCount && SidesOf(events[i + TransformAhead], out a, out b))
+        {
+            PrefetchTransform(sides[a].Collider!);
+            PrefetchTransform(sides[b].Collider!);
+        }
+    }
+
+    private static void PrefetchOwner(Collider c)
+    {
+        if (c.Owner is { } owner)
+        {
+            ObjectPrefetch.Lines(owner, 2);
+        }
+    }
+
+    private static void PrefetchTransform(Collider c)
+    {
+        if (c.Owner is { } owner)
+        {
+            ObjectPrefetch.Lines(owner.transform, 2);
+        }
+    }
+
+    /// <summary>The slots of an event's two sides, for an event of a pair found at this step.</summary>
+    private bool SidesOf(int e, out int slotA, out int slotB)
+    {
+        if ((ContactPhase)(e & PhaseMask) == ContactPhase.Exit)
+        {
+            slotA = slotB = 0;
+            return false;
+        }
+
+        ref readonly FoundContact found = ref current[e >> PhaseBits];
+        slotA = found.SlotA;
+        slotB = found.SlotB;
+        return true;
     }
 
     /// <summary>Whether <paramref name="collider"/>, found under <paramref name="slot"/> at this step, is still enabled and active.</summary>
