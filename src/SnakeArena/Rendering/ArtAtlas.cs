@@ -110,6 +110,10 @@ public sealed class ArtAtlas : IDisposable
         }
 
         groundTile = Upload(ProceduralArt.Composite(hexTilePixels, pattern, ground), HexTileWidth, HexTileHeight, mipmaps: true, TextureWrap.Repeat);
+        // The nearest mipmap instead of a blend of two: the ground fills the window, and a software
+        // rasteriser's cost of that pass is mostly its texel fetches. The tile is faint and soft, so
+        // the picture moves by a few levels of 255 at most.
+        Rlgl.TextureParameters(groundTile.Id, Rlgl.TEXTURE_MIN_FILTER, (int)TextureFilters.LinearMipNearest);
         groundTileColours = colours;
         return groundTile;
     }

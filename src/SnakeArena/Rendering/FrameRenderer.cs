@@ -61,7 +61,8 @@ public sealed class FrameRenderer : IDisposable
         DrawTextureCameras();
 
         Camera? main = Camera.main;
-        ClearBackground(RenderColors.ToRaylib(main?.backgroundColor ?? FallbackBackground));
+        Raylib_cs.Color background = RenderColors.ToRaylib(main?.backgroundColor ?? FallbackBackground);
+        bool cleared = false;
         IReadOnlyList<Camera> cameras = Camera.allCameras;
         LastWorldItems = 0;
         for (int i = 0; i < cameras.Count; i++)
@@ -73,8 +74,15 @@ public sealed class FrameRenderer : IDisposable
             }
 
             world.MinimumDiscRadius = 0f;
-            world.DrawCamera(camera, width, height, withLabels: ReferenceEquals(camera, main), uiScale, Overview && ReferenceEquals(camera, main));
+            // The first of the window's cameras clears the window, unless its ground hides all of it.
+            world.DrawCamera(camera, width, height, withLabels: ReferenceEquals(camera, main), uiScale, Overview && ReferenceEquals(camera, main), cleared ? null : background);
+            cleared = true;
             LastWorldItems += world.LastDrawnCount;
+        }
+
+        if (!cleared)
+        {
+            ClearBackground(background);
         }
 
         if (!Overview)

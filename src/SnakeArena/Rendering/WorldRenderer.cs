@@ -59,7 +59,11 @@ public sealed class WorldRenderer
 
     /// <summary>Draws what <paramref name="camera"/> sees into the current target of the given size.</summary>
     /// <param name="overview">Lift the camera to frame the whole ground (screenshots of the arena); the game's camera is not moved.</param>
-    public void DrawCamera(Camera camera, int widthPixels, int heightPixels, bool withLabels, float labelScale, bool overview = false)
+    /// <param name="background">
+    /// Clear the target to this colour first, unless an opaque ground covers every pixel of it: a
+    /// software rasteriser pays a whole pass for a clear (its depth half most) that would not show.
+    /// </param>
+    public void DrawCamera(Camera camera, int widthPixels, int heightPixels, bool withLabels, float labelScale, bool overview = false, RlColor? background = null)
     {
         if (overview && TryFindGround(out Rect ground))
         {
@@ -76,6 +80,11 @@ public sealed class WorldRenderer
 
         Collect(camera.cullingMask, withLabels);
         SortCollected();
+        if (background is { } colour && !OpaqueGroundCovers(widthPixels, heightPixels))
+        {
+            ClearBackground(colour);
+        }
+
         DrawGroups();
         SetAdditive(false);
         if (withLabels)
@@ -151,6 +160,43 @@ public sealed class WorldRenderer
             scales[count] = pixelsPerUnit;
             count++;
         }
+    }
+
+    /// <summary>
+    /// Whether an opaque ground among the drawn renderers covers the whole target. Drawn with an
+    /// opaque colour it replaces every pixel it covers whatever lay there, so a clear before it
+    /// changes nothing; the edge is given a pixel of room for the rasteriser's rounding.
+    /// </summary>
+    private bool OpaqueGroundCovers(int widthPixels, int heightPixels)
+    {
+        for (int k = 0; k < count; k++)
+        {
+            if (items[k] is not SpriteRenderer { additive: false, sprite: { name: "ground", texture: null } } ground || RenderColors.ToRaylib(ground.color).A != 255)
+            {
+                continue;
+            }
+
+            Vector2 size = SpriteSize(ground, scales[k]);
+            float angle = view.ScreenAngle(ground.transform.right) * MathX.Deg2Rad;
+            Vector2 half = (size * 0.5f) - Vector2.One;
+            if (Contains(centres[k], half, angle, Vector2.Zero) && Contains(centres[k], half, angle, new Vector2(widthPixels, 0f))
+                && Contains(centres[k], half, angle, new Vector2(0f, heightPixels)) && Contains(centres[k], half, angle, new Vector2(widthPixels, heightPixels)))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Whether a point lies in a rectangle turned about its centre the way Raylib turns a textured quad.</summary>
+    private static bool Contains(Vector2 centre, Vector2 half, float angleRadians, Vector2 point)
+    {
+        Vector2 d = point - centre;
+        (float sin, float cos) = MathF.SinCos(angleRadians);
+        float alongX = (d.X * cos) + (d.Y * sin);
+        float alongY = (-d.X * sin) + (d.Y * cos);
+        return MathF.Abs(alongX) <= half.X && MathF.Abs(alongY) <= half.Y;
     }
 
     // How far past its bounds a renderer's light reaches, so glows at the edge are not cut early.
@@ -245,9 +291,8 @@ public sealed class WorldRenderer
     private void DrawSprite(SpriteRenderer sprite, Vector2 centre, float pixelsPerUnit)
     {
         Sprite? picture = sprite.sprite;
-        Vector3 scale = sprite.transform.lossyScale;
-        float width = sprite.size.X * MathF.Abs(scale.X) * pixelsPerUnit;
-        float height = sprite.size.Y * MathF.Abs(scale.Z) * pixelsPerUnit;
+        Vector2 size = SpriteSize(sprite, pixelsPerUnit);
+        float width = size.X, height = size.Y;
         RlColor tint = RenderColors.ToRaylib(sprite.color);
         if (picture?.texture is { } texture)
         {
@@ -271,6 +316,13 @@ public sealed class WorldRenderer
                 Quad(art.Texture, art.CellOf(name), centre, width, height, view.ScreenAngle(sprite.transform.right), tint, sprite.flipX);
                 return;
         }
+    }
+
+    /// <summary>A sprite's size in pixels of the target: its size on the ground plane (x, z) at the view's scale.</summary>
+    private static Vector2 SpriteSize(SpriteRenderer sprite, float pixelsPerUnit)
+    {
+        Vector3 scale = sprite.transform.lossyScale;
+        return new Vector2(sprite.size.X * MathF.Abs(scale.X), sprite.size.Y * MathF.Abs(scale.Z)) * pixelsPerUnit;
     }
 
     private void DrawTextureSprite(Sprite picture, SnakeArena.Engine.Rendering.Texture2D texture, SpriteRenderer sprite, Vector2 centre, float width, float height, RlColor tint)
