@@ -59,10 +59,7 @@ public sealed class WorldRenderer
 
     /// <summary>Draws what <paramref name="camera"/> sees into the current target of the given size.</summary>
     /// <param name="overview">Lift the camera to frame the whole ground (screenshots of the arena); the game's camera is not moved.</param>
-    /// <param name="background">
-    /// Clear the target to this colour first, unless an opaque ground covers every pixel of it: a
-    /// software rasteriser pays a whole pass for a clear (its depth half most) that would not show.
-    /// </param>
+    /// <param name="background">Clear the target to this colour first (where the ground does not cover it).</param>
     public void DrawCamera(Camera camera, int widthPixels, int heightPixels, bool withLabels, float labelScale, bool overview = false, RlColor? background = null)
     {
         if (overview && TryFindGround(out Rect ground))
@@ -80,9 +77,9 @@ public sealed class WorldRenderer
 
         Collect(camera.cullingMask, withLabels);
         SortCollected();
-        if (background is { } colour && !OpaqueGroundCovers(widthPixels, heightPixels))
+        if (background is { } colour)
         {
-            ClearBackground(colour);
+            ClearBesideTheGround(colour, widthPixels, heightPixels);
         }
 
         DrawGroups();
@@ -163,40 +160,51 @@ public sealed class WorldRenderer
     }
 
     /// <summary>
-    /// Whether an opaque ground among the drawn renderers covers the whole target. Drawn with an
-    /// opaque colour it replaces every pixel it covers whatever lay there, so a clear before it
-    /// changes nothing; the edge is given a pixel of room for the rasteriser's rounding.
+    /// Clears the target to the background except where an opaque, unturned ground covers it: the
+    /// ground replaces every pixel it covers whatever lay there, and a software rasteriser pays a
+    /// whole pass for a clear (its depth half most). Only the strips beside the ground are filled.
     /// </summary>
-    private bool OpaqueGroundCovers(int widthPixels, int heightPixels)
+    private void ClearBesideTheGround(RlColor background, int widthPixels, int heightPixels)
+    {
+        if (background.A != 255 || !TryFindOpaqueGround(out Rectangle ground))
+        {
+            ClearBackground(background);
+            return;
+        }
+
+        Span<Rectangle> strips = stackalloc Rectangle[GroundCover.MaxStrips];
+        int n = GroundCover.Uncovered(ground, widthPixels, heightPixels, strips);
+        for (int i = 0; i < n; i++)
+        {
+            DrawRectangleRec(strips[i], background);
+        }
+    }
+
+    /// <summary>The pixels of the first opaque ground drawn square to the target, if there is one.</summary>
+    private bool TryFindOpaqueGround(out Rectangle ground)
     {
         for (int k = 0; k < count; k++)
         {
-            if (items[k] is not SpriteRenderer { additive: false, sprite: { name: "ground", texture: null } } ground || RenderColors.ToRaylib(ground.color).A != 255)
+            if (items[k] is not SpriteRenderer { additive: false, sprite: { name: "ground", texture: null } } sprite || RenderColors.ToRaylib(sprite.color).A != 255)
             {
                 continue;
             }
 
-            Vector2 size = SpriteSize(ground, scales[k]);
-            float angle = view.ScreenAngle(ground.transform.right) * MathX.Deg2Rad;
-            Vector2 half = (size * 0.5f) - Vector2.One;
-            if (Contains(centres[k], half, angle, Vector2.Zero) && Contains(centres[k], half, angle, new Vector2(widthPixels, 0f))
-                && Contains(centres[k], half, angle, new Vector2(0f, heightPixels)) && Contains(centres[k], half, angle, new Vector2(widthPixels, heightPixels)))
+            // Turned by a half turn it covers the same pixels; turned by anything else, let the clear do it.
+            float sin = MathF.Sin(view.ScreenAngle(sprite.transform.right) * MathX.Deg2Rad);
+            if (MathF.Abs(sin) > 1e-4f)
             {
-                return true;
+                continue;
             }
+
+            Vector2 size = SpriteSize(sprite, scales[k]);
+            Vector2 corner = centres[k] - (size * 0.5f);
+            ground = new Rectangle(corner.X, corner.Y, size.X, size.Y);
+            return true;
         }
 
+        ground = default;
         return false;
-    }
-
-    /// <summary>Whether a point lies in a rectangle turned about its centre the way Raylib turns a textured quad.</summary>
-    private static bool Contains(Vector2 centre, Vector2 half, float angleRadians, Vector2 point)
-    {
-        Vector2 d = point - centre;
-        (float sin, float cos) = MathF.SinCos(angleRadians);
-        float alongX = (d.X * cos) + (d.Y * sin);
-        float alongY = (-d.X * sin) + (d.Y * cos);
-        return MathF.Abs(alongX) <= half.X && MathF.Abs(alongY) <= half.Y;
     }
 
     // How far past its bounds a renderer's light reaches, so glows at the edge are not cut early.
