@@ -14,7 +14,11 @@ namespace SnakeArena.Engine.Physics;
 /// </summary>
 internal sealed class PairSearchWorkers : IDisposable
 {
-    /// <summary>More threads than this stopped paying (measured at 144 and 500 rivals): the contacts are fed on one.</summary>
+    /// <summary>
+    /// Three: at 500 rivals six took the pair stage from 0.75 to 0.53-0.72 ms a frame, inside the
+    /// whole frame's noise, and each thread more is one more that a busy machine can preempt while
+    /// the main thread waits for the chunk it holds.
+    /// </summary>
     private const int MostWorkers = 3;
 
     // The state's high bit closes the current step to workers; the low bits count the workers inside it.
