@@ -58,6 +58,11 @@ public sealed class FrameRenderer : IDisposable
 
         float uiScale = height / 720f;
         texts.PrepareIfNewScene();
+        if (!Overview)
+        {
+            ui.Collect();
+        }
+
         DrawTextureCameras();
 
         Camera? main = Camera.main;
@@ -108,7 +113,16 @@ public sealed class FrameRenderer : IDisposable
                 continue;
             }
 
+            // Made at once, even while nobody shows it: made later it would allocate in the middle of play.
             RenderTexture2D texture = TextureFor(target);
+
+            // A picture nobody shows this frame is not drawn: the minimap's camera goes over every
+            // renderer of the arena, and its panel is hidden for most of a round.
+            if (Overview || !ui.Shows(target))
+            {
+                continue;
+            }
+
             BeginTextureMode(texture);
             ClearBackground(RenderColors.ToRaylib(camera.backgroundColor));
             world.MinimumDiscRadius = 1.5f;

@@ -32,9 +32,26 @@ public sealed class UiRenderer
 
     public int LastDrawnCount => items.Count;
 
+    /// <summary>Takes this frame's list of what the canvases show; <see cref="Draw"/> draws it.</summary>
+    public void Collect() => UIRenderList.Build(items);
+
+    /// <summary>Whether a raw image of the collected list shows <paramref name="texture"/>.</summary>
+    public bool Shows(RenderTexture texture)
+    {
+        for (int i = 0; i < items.Count; i++)
+        {
+            if (items[i].graphic is RawImage raw && ReferenceEquals(raw.renderTexture, texture))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Draws the list <see cref="Collect"/> took.</summary>
     public void Draw(int width, int height)
     {
-        UIRenderList.Build(items);
         for (int i = 0; i < items.Count; i++)
         {
             UIDrawItem item = items[i];
