@@ -113,12 +113,13 @@ public sealed class FrameRenderer : IDisposable
                 continue;
             }
 
-            // Made at once, even while nobody shows it: made later it would allocate in the middle of play.
-            RenderTexture2D texture = TextureFor(target);
-
             // A picture nobody shows this frame is not drawn: the minimap's camera goes over every
-            // renderer of the arena, and its panel is hidden for most of a round.
-            if (Overview || !ui.Shows(target))
+            // renderer of the arena, and its panel is hidden for most of a round. It is still made
+            // and drawn the first frame its camera is active: the first texture switch and draw
+            // allocate, which must not fall in the middle of play.
+            bool first = target.hostHandle is not RenderTextureHandle;
+            RenderTexture2D texture = TextureFor(target);
+            if (!first && (Overview || !ui.Shows(target)))
             {
                 continue;
             }
