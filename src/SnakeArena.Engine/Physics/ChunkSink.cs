@@ -9,7 +9,7 @@ internal struct ChunkSink(long[] buffer) : IPairSink
     public long[] Buffer = buffer;
     public int Count;
 
-    public void Found(ref ColliderProxy a, int aSlot, int bSlot)
+    public void Found(int aSlot, int bSlot)
     {
         if (Count == Buffer.Length)
         {

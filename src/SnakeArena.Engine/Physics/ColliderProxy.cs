@@ -26,8 +26,6 @@ internal struct ColliderProxy
     public int RootVersion;
     public int Id;
 
-    /// <summary>The proxy's own index in <see cref="ColliderRegistry.Proxies"/>, so that whoever holds it knows where it sits.</summary>
-    public int Slot;
     public int Layer;
 
     /// <summary>The handle under which the registry watches the collider's transform.</summary>

@@ -149,7 +149,6 @@ internal sealed class ColliderRegistry(ColliderGrid grid)
             RootId = RootIdOf(root),
             RootVersion = Transform.HierarchyVersion,
             Id = collider.id,
-            Slot = index,
             Layer = owner.layer,
             ShapeStale = true,
             Listens = collider.Hearers.Length > 0,
@@ -228,7 +227,6 @@ internal sealed class ColliderRegistry(ColliderGrid grid)
                 shapes[hole] = shapes[last];
                 cells[hole] = cells[last];
                 sides[hole] = sides[last];
-                proxies[hole].Slot = hole;
                 proxies[hole].Collider!.proxyIndex = hole;
                 watched.MoveTo(proxies[hole].Handle, hole);
                 if (wasBinned)

@@ -1,7 +1,7 @@
 namespace SnakeArena.Engine.Physics;
 
 /// <summary>Hands every pair found to the contacts at once: the search on the main thread.</summary>
-internal readonly struct ContactSink(ContactTracker contacts, ColliderProxy[] proxies) : IPairSink
+internal readonly struct ContactSink(ContactTracker contacts) : IPairSink
 {
-    public void Found(ref ColliderProxy a, int aSlot, int bSlot) => contacts.Add(a, proxies[bSlot]);
+    public void Found(int aSlot, int bSlot) => contacts.Add(aSlot, bSlot);
 }

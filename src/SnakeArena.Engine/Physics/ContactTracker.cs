@@ -95,9 +95,12 @@ internal sealed class ContactTracker(ColliderRegistry registry)
         step++;
     }
 
-    /// <summary>Records the pair of two overlapping colliders (each pair once, whichever side found it).</summary>
-    public void Add(in ColliderProxy a, in ColliderProxy b)
+    /// <summary>Records the pair of the overlapping colliders of two slots (each pair once, whichever side found it).</summary>
+    public void Add(int slotA, int slotB)
     {
+        ColliderProxy[] proxies = registry.Proxies;
+        ref readonly ColliderProxy a = ref proxies[slotA];
+        ref readonly ColliderProxy b = ref proxies[slotB];
         long key = ContactPair.KeyOf(a.Id, b.Id);
         int r;
         ContactPhase phase;
@@ -147,8 +150,8 @@ internal sealed class ContactTracker(ColliderRegistry registry)
         record.SeenAtStep = step;
         record.Position = currentCount;
         current[currentCount++] = a.Id < b.Id
-            ? new FoundContact { Key = key, Record = r, SlotA = a.Slot, SlotB = b.Slot, Phase = phase }
-            : new FoundContact { Key = key, Record = r, SlotA = b.Slot, SlotB = a.Slot, Phase = phase };
+            ? new FoundContact { Key = key, Record = r, SlotA = slotA, SlotB = slotB, Phase = phase }
+            : new FoundContact { Key = key, Record = r, SlotA = slotB, SlotB = slotA, Phase = phase };
     }
 
     public void CollectEvents()

@@ -6,6 +6,6 @@ namespace SnakeArena.Engine.Physics;
 /// </summary>
 internal interface IPairSink
 {
-    /// <summary>Colliders <paramref name="a"/> (slot <paramref name="aSlot"/>) and <paramref name="bSlot"/> overlap.</summary>
-    void Found(ref ColliderProxy a, int aSlot, int bSlot);
+    /// <summary>The colliders of slots <paramref name="aSlot"/> and <paramref name="bSlot"/> overlap.</summary>
+    void Found(int aSlot, int bSlot);
 }

@@ -73,25 +73,40 @@ internal sealed class PairSearch(ColliderRegistry registry, ColliderGrid grid, C
     {
         int listeners = registry.Listeners.Length;
         int large = grid.LargeProxies.Count;
-        if (listeners + large > 0 && lastStepPairs >= ParallelFromPairs && Workers.TryBegin(PrepareChunks(listeners, large)))
+        if (!TrySearchWithWorkers(listeners, large))
         {
-            try
-            {
-                FeedChunks();
-            }
-            finally
-            {
-                Workers.End();
-            }
-        }
-        else
-        {
-            var sink = new ContactSink(contacts, registry.Proxies);
+            var sink = new ContactSink(contacts);
             FindListenerPairs(ref sink, 0, listeners);
             FindLargePairs(ref sink, 0, large);
         }
 
         lastStepPairs = contacts.Count;
+    }
+
+    /// <summary>False, with nothing found, when the step is not crowded or another world holds the workers.</summary>
+    private bool TrySearchWithWorkers(int listeners, int large)
+    {
+        if (listeners + large == 0 || lastStepPairs < ParallelFromPairs || Workers.WorkerCount == 0)
+        {
+            return false;
+        }
+
+        PrepareChunks(listeners, large);
+        if (!Workers.TryBegin(this))
+        {
+            return false;
+        }
+
+        try
+        {
+            FeedChunks();
+        }
+        finally
+        {
+            Workers.End();
+        }
+
+        return true;
     }
 
     /// <summary>
@@ -148,7 +163,7 @@ internal sealed class PairSearch(ColliderRegistry registry, ColliderGrid grid, C
     }
 
     /// <summary>The listeners' chunks first, then the large colliders': the order of the search by one thread.</summary>
-    private PairSearch PrepareChunks(int listeners, int large)
+    private void PrepareChunks(int listeners, int large)
     {
         listenerChunks = Math.Clamp(listeners / FewestListenersPerChunk, listeners > 0 ? 1 : 0, MostChunksOfAKind);
         int largeChunks = Math.Clamp(large / FewestLargePerChunk, large > 0 ? 1 : 0, MostChunksOfAKind);
@@ -160,13 +175,11 @@ internal sealed class PairSearch(ColliderRegistry registry, ColliderGrid grid, C
         largeInStep = large;
         nextChunk = 0;
         workerFailure = null;
-        return this;
     }
 
     /// <summary>Hands the chunks' pairs to the contacts in chunk order, each as soon as it is done.</summary>
     private void FeedChunks()
     {
-        ColliderProxy[] proxies = registry.Proxies;
         for (int c = 0; c < chunkCount; c++)
         {
             AwaitChunk(c);
@@ -180,7 +193,7 @@ internal sealed class PairSearch(ColliderRegistry registry, ColliderGrid grid, C
             for (int i = 0; i < count; i++)
             {
                 long pair = pairs[i];
-                contacts.Add(proxies[ChunkSink.FirstOf(pair)], proxies[ChunkSink.SecondOf(pair)]);
+                contacts.Add(ChunkSink.FirstOf(pair), ChunkSink.SecondOf(pair));
             }
         }
     }
@@ -286,7 +299,7 @@ internal sealed class PairSearch(ColliderRegistry registry, ColliderGrid grid, C
             // The layers were matched through the listener's mask above.
             if (GroundShape.Overlaps(shape, other))
             {
-                sink.Found(ref a, aSlot, index);
+                sink.Found(aSlot, index);
             }
         }
     }
@@ -391,6 +404,6 @@ internal sealed class PairSearch(ColliderRegistry registry, ColliderGrid grid, C
             return;
         }
 
-        sink.Found(ref proxies[a], a, b);
+        sink.Found(a, b);
     }
 }
