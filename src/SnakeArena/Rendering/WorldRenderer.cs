@@ -101,8 +101,8 @@ public sealed class WorldRenderer
             if (all[i] is SpriteRenderer { sprite.name: "ground" } sprite)
             {
                 Vector3 p = sprite.transform.position;
-                Vector3 scale = sprite.transform.lossyScale;
-                float w = sprite.size.X * MathF.Abs(scale.X), h = sprite.size.Y * MathF.Abs(scale.Z);
+                Vector2 size = SpriteSize(sprite, 1f);
+                float w = size.X, h = size.Y;
                 if (w * h > best)
                 {
                     best = w * h;
@@ -326,7 +326,7 @@ public sealed class WorldRenderer
         }
     }
 
-    /// <summary>A sprite's size in pixels of the target: its size on the ground plane (x, z) at the view's scale.</summary>
+    /// <summary>A sprite's size on the ground plane (x, z) at <paramref name="pixelsPerUnit"/> (1 for world units).</summary>
     private static Vector2 SpriteSize(SpriteRenderer sprite, float pixelsPerUnit)
     {
         Vector3 scale = sprite.transform.lossyScale;
@@ -350,11 +350,9 @@ public sealed class WorldRenderer
         EngineColor colour = sprite.color;
         RlColor fill = RenderColors.ToRaylib(colour);
         RlColor pattern = RenderColors.Lighten(colour, 0.3f, 0.42f);
-        Vector3 scale = sprite.transform.lossyScale;
-        float worldWidth = sprite.size.X * MathF.Abs(scale.X);
-        float worldHeight = sprite.size.Y * MathF.Abs(scale.Z);
+        Vector2 world = SpriteSize(sprite, 1f);
         const float tileWorldWidth = ArtAtlas.HexTileWorldHeight * ArtAtlas.HexTileWidth / ArtAtlas.HexTileHeight;
-        var source = new Rectangle(0, 0, worldWidth / tileWorldWidth * ArtAtlas.HexTileWidth, worldHeight / ArtAtlas.HexTileWorldHeight * ArtAtlas.HexTileHeight);
+        var source = new Rectangle(0, 0, world.X / tileWorldWidth * ArtAtlas.HexTileWidth, world.Y / ArtAtlas.HexTileWorldHeight * ArtAtlas.HexTileHeight);
         var target = new Rectangle(centre.X, centre.Y, width, height);
         var origin = new Vector2(width * 0.5f, height * 0.5f);
         if (fill.A == 255)
