@@ -240,10 +240,9 @@ public class HouseAdScreen : MonoBehaviour
             artDots[i].transform.localPosition = new Vector3(x, y, 0f);
         }
 
-        if (artEyes is not null && artDots.Length > 1)
+        if (artDots.Length > 1)
         {
-            Vector3 heading = artDots[0].transform.localPosition - artDots[1].transform.localPosition;
-            artEyes.Look(new Vector2(heading.X, heading.Y));
+            artEyes?.LookAwayFrom(artDots[1].transform);
         }
     }
 

@@ -71,10 +71,9 @@ public class SplashIntro : MonoBehaviour
             snakeDots[i].transform.localPosition = new Vector3(x, y, 0f);
         }
 
-        if (eyes is not null && snakeDots.Length > 1)
+        if (snakeDots.Length > 1)
         {
-            Vector3 heading = snakeDots[0].transform.localPosition - snakeDots[1].transform.localPosition;
-            eyes.Look(new Vector2(heading.X, heading.Y));
+            eyes?.LookAwayFrom(snakeDots[1].transform);
         }
     }
 }

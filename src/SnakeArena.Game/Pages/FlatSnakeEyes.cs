@@ -56,6 +56,14 @@ public sealed class FlatSnakeEyes : MonoBehaviour
         }
     }
 
+    /// <summary>Turns the eyes away from the dot behind the head, as a snake of dots moving on a page looks.</summary>
+    public void LookAwayFrom(Transform behind)
+    {
+        ArgumentNullException.ThrowIfNull(behind);
+        Vector3 heading = transform.localPosition - behind.localPosition;
+        Look(new Vector2(heading.X, heading.Y));
+    }
+
     private static RectTransform Disc(string name, RectTransform parent, float diameter, Color colour)
     {
         GameObject go = UIObject.Create(name, parent);
