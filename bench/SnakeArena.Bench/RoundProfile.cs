@@ -25,6 +25,8 @@ internal static class RoundProfile
         int seed = args.Length > 3 ? int.Parse(args[3]) : 7;
         int? rivals = args.Length > 4 && int.TryParse(args[4], out int scaled) ? scaled : null;
         bool timeOnly = args.Contains("--time-only");
+        int csvAt = Array.IndexOf(args, "--csv");
+        string? csvPath = csvAt >= 0 && csvAt + 1 < args.Length ? args[csvAt + 1] : null;
 
         using var runtime = new EngineRuntime(new RuntimeOptions
         {
@@ -52,6 +54,7 @@ internal static class RoundProfile
         var frameTimes = new List<double>(frames);
         var stagesBefore = new long[FrameProfiler.StageTicks.Length];
         var slowest = new SlowestFrames(MaxListedFrames / 2);
+        var stageMs = new double[frames, FrameProfiler.StageTicks.Length + 1];
 
         // On from the start, so that the profiler's own tables have grown before the measured frames.
         FrameProfiler.Enabled = !timeOnly;
@@ -64,6 +67,7 @@ internal static class RoundProfile
             }
 
             FrameProfiler.StageTicks.CopyTo(stagesBefore, 0);
+            TimeSpan jitBefore = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
             long start = Stopwatch.GetTimestamp();
             long frameStartBytes = GC.GetAllocatedBytesForCurrentThread();
             runtime.RunFrame(frameSeconds);
@@ -74,6 +78,12 @@ internal static class RoundProfile
                 totalMs += frameMs;
                 frameTimes.Add(frameMs);
                 slowest.Keep(Time.frameCount, frameMs, stagesBefore, FrameProfiler.StageTicks);
+                for (int s = 0; s < stagesBefore.Length; s++)
+                {
+                    stageMs[i, s] = (FrameProfiler.StageTicks[s] - stagesBefore[s]) * 1000.0 / Stopwatch.Frequency;
+                }
+
+                stageMs[i, stagesBefore.Length] = (System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - jitBefore).TotalMilliseconds;
                 if (frameBytes > 0 && allocatingFrames.Count < MaxListedFrames)
                 {
                     allocatingFrames.Add((Time.frameCount, frameBytes));
@@ -83,6 +93,11 @@ internal static class RoundProfile
 
         int measured = frames - WarmUpFrames;
         long bytes = GC.GetAllocatedBytesForCurrentThread() - startBytes;
+        if (csvPath is not null)
+        {
+            WriteFrames(csvPath, frameTimes, stageMs);
+        }
+
         FrameProfiler.Enabled = false;
         Console.WriteLine($"mode {mode}, rivals {rivals?.ToString() ?? "default"}, {measured} frames measured");
         List<double> inPlayOrder = [.. frameTimes];
@@ -120,6 +135,27 @@ internal static class RoundProfile
         }
 
         return 0;
+    }
+
+    /// <summary>
+    /// Every measured frame (numbered from the round's first) with its time and its stages in
+    /// milliseconds, one line each, for <c>--csv FILE</c>: what the frames of a stretch are made of.
+    /// </summary>
+    private static void WriteFrames(string path, List<double> frameTimes, double[,] stageMs)
+    {
+        using var csv = new StreamWriter(path);
+        csv.WriteLine("frame,ms," + string.Join(",", Enum.GetNames<ProfileStage>()) + ",Jit");
+        for (int f = 0; f < frameTimes.Count; f++)
+        {
+            var line = new System.Text.StringBuilder();
+            line.Append(System.Globalization.CultureInfo.InvariantCulture, $"{f + WarmUpFrames + 1},{frameTimes[f]:F3}");
+            for (int s = 0; s < stageMs.GetLength(1); s++)
+            {
+                line.Append(System.Globalization.CultureInfo.InvariantCulture, $",{stageMs[f + WarmUpFrames, s]:F3}");
+            }
+
+            csv.WriteLine(line.ToString());
+        }
     }
 
     /// <summary>

@@ -48,6 +48,7 @@ internal sealed class ColliderGrid
     private readonly CellPool pool = new();
 
     private readonly List<int> largeProxies = new(16);
+    private readonly LayerSlots layerSlots = new();
 
     /// <summary>Edge of a cell in world units.</summary>
     public float CellSize
@@ -76,8 +77,18 @@ internal sealed class ColliderGrid
     /// <summary>The slots of the large colliders, in slot order, as of the last refresh.</summary>
     public List<int> LargeProxies => largeProxies;
 
-    /// <summary>Room for <paramref name="entries"/> entries however they spread: a cell in use holds a block of at least four.</summary>
-    public void EnsureCapacity(int entries) => pool.EnsureCapacity(entries * 4);
+    /// <summary>The slots holding entries, by the layer they were filed under (large colliders, which hold none, are not listed).</summary>
+    public LayerSlots Layers => layerSlots;
+
+    /// <summary>
+    /// Room for <paramref name="colliders"/> colliders of <paramref name="entries"/> entries however
+    /// they spread: a cell in use holds a block of at least four.
+    /// </summary>
+    public void EnsureCapacity(int colliders, int entries)
+    {
+        pool.EnsureCapacity(entries * 4);
+        layerSlots.EnsureCapacity(colliders);
+    }
 
     public void Clear()
     {
@@ -85,6 +96,7 @@ internal sealed class ColliderGrid
         EntryCount = 0;
         BucketCount = 16;
         largeProxies.Clear();
+        layerSlots.Clear();
         Array.Clear(cells);
         Array.Clear(farCells, 0, farCellCount);
         farCellIndex.Clear();
@@ -108,10 +120,13 @@ internal sealed class ColliderGrid
     /// </summary>
     public bool IsReportingCell(in GroundShape a, in GroundShape b, long cell)
     {
-        int x = CellOf(MathF.Max(a.MinX, b.MinX));
-        int z = CellOf(MathF.Max(a.MinZ, b.MinZ));
+        (int x, int z) = ReportingCell(a, b);
         return CellKey(x, z) == cell;
     }
+
+    /// <summary>The cell <see cref="IsReportingCell"/> picks for the two shapes.</summary>
+    public (int X, int Z) ReportingCell(in GroundShape a, in GroundShape b)
+        => (CellOf(MathF.Max(a.MinX, b.MinX)), CellOf(MathF.Max(a.MinZ, b.MinZ)));
 
     /// <summary>The entries of one cell, highest proxy slot first.</summary>
     public CellWalk Walk(int x, int z)
@@ -178,6 +193,7 @@ internal sealed class ColliderGrid
             return;
         }
 
+        layerSlots.Add(index, p.Layer);
         GridEntry entry = GridEntry.For(p.RootId, index, p.Layer, p.Listens, p.SpansOneCell);
         for (int x = p.CellX0; x <= p.CellX1; x++)
         {
@@ -202,6 +218,7 @@ internal sealed class ColliderGrid
             return;
         }
 
+        layerSlots.Remove(index);
         for (int x = p.CellX0; x <= p.CellX1; x++)
         {
             for (int z = p.CellZ0; z <= p.CellZ1; z++)

@@ -129,7 +129,7 @@ public sealed class PhysicsWorld : IFrameSystem
     {
         ArgumentOutOfRangeException.ThrowIfNegative(colliders);
         registry.EnsureCapacity(colliders);
-        grid.EnsureCapacity(colliders * 4);
+        grid.EnsureCapacity(colliders, colliders * 4);
         contacts.EnsureCapacity(colliders);
         pairs.EnsureCapacity(colliders);
     }

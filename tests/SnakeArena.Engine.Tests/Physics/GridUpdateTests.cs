@@ -45,6 +45,66 @@ public sealed class GridUpdateTests : PhysicsTestBase
         }
     }
 
+    /// <summary>
+    /// A query for a thinly peopled layer goes by that layer's colliders instead of the cells;
+    /// it must still give the walk's answer (or, for a query over more cells than the grid holds,
+    /// the scan's, in slot order), whatever moved, changed layer, left or joined, and a short
+    /// buffer must hold the first of them.
+    /// </summary>
+    [Theory]
+    [InlineData(512)]
+    [InlineData(2)]
+    [InlineData(1)]
+    public void Queries_for_a_thin_layer_meet_the_colliders_of_the_walk_in_its_order(int bufferSize)
+    {
+        const int ThinLayer = 5;
+        const int OtherThinLayer = 7;
+        for (int r = 0; r < 10; r++)
+        {
+            roots.Add(new GameObject("root" + r));
+        }
+
+        for (int i = 0; i < 300; i++)
+        {
+            AddCircle("c" + i);
+        }
+
+        var buffer = new Collider[bufferSize];
+        int mask = (1 << ThinLayer) | (1 << OtherThinLayer);
+        for (int round = 0; round < 12; round++)
+        {
+            MoveAFewToTheThinLayers(ThinLayer, OtherThinLayer);
+            // In and out of the large ones, which hold no cells.
+            SphereCollider[] thin = [.. colliders.Where(c => ((1 << c.gameObject.layer) & mask) != 0)];
+            SphereCollider resized = thin[random.Next(thin.Length)];
+            resized.radius = resized.radius < 10f ? 40f : 1f;
+            Step();
+            for (int q = 0; q < 20; q++)
+            {
+                var centre = new Vector3(RandomCoordinate(), 0f, RandomCoordinate());
+                float radius = q % 4 < 2 ? 12f + (float)(random.NextDouble() * 30.0) : 200f + (float)(random.NextDouble() * 100.0);
+                int layers = q % 2 == 0 ? mask : 1 << ThinLayer;
+                int count = PhysicsApi.OverlapSphereNonAlloc(centre, radius, buffer, layers);
+                List<string> expected = CellsOf(centre, radius) > World.Physics.Grid.BucketCount
+                    ? ExpectedScanOrder(centre, radius, layers)
+                    : ExpectedQueryOrder(centre, radius, layers);
+                Assert.Equal(expected.Take(bufferSize), Names(buffer, count));
+            }
+
+            Shake();
+        }
+    }
+
+    /// <summary>A few colliders to the thin layers and a few back to layer 0, so those layers gain, lose and keep members.</summary>
+    private void MoveAFewToTheThinLayers(int thinLayer, int otherThinLayer)
+    {
+        for (int n = 0; n < 6; n++)
+        {
+            GameObject go = colliders[random.Next(colliders.Count)].gameObject;
+            go.layer = (n % 3) switch { 0 => thinLayer, 1 => otherThinLayer, _ => 0 };
+        }
+    }
+
     private void AddCircle(string name)
     {
         Transform parent = roots[random.Next(roots.Count)].transform;
@@ -77,14 +137,22 @@ public sealed class GridUpdateTests : PhysicsTestBase
         }
     }
 
-    /// <summary>The order a grid built afresh gives: cells x then z, each from the highest slot down, a shared pair in its reporting cell.</summary>
-    private List<string> ExpectedQueryOrder(Vector3 centre, float radius)
+    /// <summary>The order of a scan over every slot: the overlapping colliders of the mask's layers, lowest slot first.</summary>
+    private List<string> ExpectedScanOrder(Vector3 centre, float radius, int layerMask)
+        => [.. colliders.Where(c => c.isActiveAndEnabled && (layerMask & (1 << c.gameObject.layer)) != 0 && c.OverlapsCircle(centre, radius))
+            .OrderBy(c => c.proxyIndex).Select(c => c.name)];
+
+    /// <summary>
+    /// The order a grid built afresh gives: cells x then z, each from the highest slot down, a
+    /// shared pair in its reporting cell; then the large colliders, lowest slot first.
+    /// </summary>
+    private List<string> ExpectedQueryOrder(Vector3 centre, float radius, int layerMask = PhysicsApi.AllLayers)
     {
         var expected = new List<string>();
         float cell = World.Physics.CellSize;
         int x0 = CellOf(centre.X - radius, cell), x1 = CellOf(centre.X + radius, cell);
         int z0 = CellOf(centre.Z - radius, cell), z1 = CellOf(centre.Z + radius, cell);
-        List<SphereCollider> live = [.. colliders.Where(c => c.isActiveAndEnabled).OrderByDescending(c => c.proxyIndex)];
+        List<SphereCollider> live = [.. colliders.Where(c => c.isActiveAndEnabled && (layerMask & (1 << c.gameObject.layer)) != 0).OrderByDescending(c => c.proxyIndex)];
         for (int x = x0; x <= x1; x++)
         {
             for (int z = z0; z <= z1; z++)
@@ -93,7 +161,7 @@ public sealed class GridUpdateTests : PhysicsTestBase
                 {
                     GroundShape b = c.ComputeShape();
                     int cx0 = CellOf(b.MinX, cell), cx1 = CellOf(b.MaxX, cell), cz0 = CellOf(b.MinZ, cell), cz1 = CellOf(b.MaxZ, cell);
-                    if (x < cx0 || x > cx1 || z < cz0 || z > cz1 || !c.OverlapsCircle(centre, radius))
+                    if (x < cx0 || x > cx1 || z < cz0 || z > cz1 || !c.OverlapsCircle(centre, radius) || IsLarge(c, cell))
                     {
                         continue;
                     }
@@ -108,7 +176,14 @@ public sealed class GridUpdateTests : PhysicsTestBase
             }
         }
 
+        expected.AddRange(live.Where(c => IsLarge(c, cell) && c.OverlapsCircle(centre, radius)).OrderBy(c => c.proxyIndex).Select(c => c.name));
         return expected;
+    }
+
+    private static bool IsLarge(SphereCollider c, float cell)
+    {
+        GroundShape b = c.ComputeShape();
+        return (CellOf(b.MaxX, cell) - CellOf(b.MinX, cell) + 1L) * (CellOf(b.MaxZ, cell) - CellOf(b.MinZ, cell) + 1L) > ColliderGrid.MaxCellsPerCollider;
     }
 
     /// <summary>Every cell holds each collider that covers it once, from the highest slot down, with the end of each same-root run.</summary>
@@ -140,6 +215,12 @@ public sealed class GridUpdateTests : PhysicsTestBase
         }
 
         Assert.Equal(grid.EntryCount, held.Values.Sum());
+    }
+
+    private long CellsOf(Vector3 centre, float radius)
+    {
+        float cell = World.Physics.CellSize;
+        return (CellOf(centre.X + radius, cell) - CellOf(centre.X - radius, cell) + 1L) * (CellOf(centre.Z + radius, cell) - CellOf(centre.Z - radius, cell) + 1L);
     }
 
     private static int CellOf(float coordinate, float cellSize) => (int)MathF.Floor(coordinate / cellSize);
