@@ -13,6 +13,7 @@ public static class RoundEndPagesBuilder
     public static readonly Color GoldColor = Color.FromHex(0xFFC93C);
     public static readonly Color PanelEdgeColor = Color.FromHex(0x2B3A78);
     public static readonly Color InsetColor = Color.FromHex(0x0B1126, 0.9f);
+    public static readonly Color PanelBodyColor = Color.FromHex(0x141C3A, 0.97f);
     public static readonly Color QuietButtonColor = Color.FromHex(0x27325E);
 
     public static void Build(Transform canvasRoot)
@@ -160,7 +161,7 @@ public static class RoundEndPagesBuilder
     public static Image FramedPanel(string name, Transform parent, Vector2 size)
     {
         Image rim = Panel(name, parent, Centre, Vector2.Zero, size, PanelEdgeColor, 32f);
-        Image body = Panel(name + "Body", rim.transform, Centre, Vector2.Zero, size - new Vector2(6f, 6f), Color.FromHex(0x141C3A, 0.97f), 29f);
+        Image body = Panel(name + "Body", rim.transform, Centre, Vector2.Zero, size - new Vector2(6f, 6f), PanelBodyColor, 29f);
         body.raycastTarget = false;
         return rim;
     }

@@ -39,7 +39,9 @@ public static class SettingsPageBuilder
     private static void BuildSound(settingsPage page, Transform body)
     {
         Caption(body, "Sound", new Vector2(-210f, 180f));
-        Image button = Panel("SoundBtn", body, Centre, new Vector2(150f, 180f), new Vector2(280f, 70f), Color.clear, 35f);
+        // In the panel's own colour rather than clear: the faces cover it, and the keyboard's focus
+        // passes over a control whose graphic is not drawn.
+        Image button = Panel("SoundBtn", body, Centre, new Vector2(150f, 180f), new Vector2(280f, 70f), RoundEndPagesBuilder.PanelBodyColor, 35f);
         SnakeArena.Engine.UI.Button sound = button.gameObject.AddComponent<SnakeArena.Engine.UI.Button>();
         sound.targetGraphic = button;
         sound.onClick.AddListener(page.SoundOnOff);

@@ -72,6 +72,41 @@ public class MenuKeyboardTests : GameTestBase
         Assert.True(menu.page!.activeSelf);
     }
 
+    [Fact]
+    public void Tab_reaches_every_control_of_the_settings_page_and_return_switches_the_sound()
+    {
+        PlayerPrefs.SetString("HelpFirstTime", "true");
+        Host.LoadScene("Menu");
+        Host.StepSeconds(2.5f);
+        menuPageHandler menu = menuPageHandler.mee!;
+        FocusNavigator navigator = EngineObject.FindObjectOfType<FocusNavigator>()!;
+        navigator.Focus(menu.settings!.GetComponent<Selectable>()!);
+        Press(KeyCode.Return);
+        Host.StepSeconds(1.2f);
+        settingsPage page = settingsPage.mee!;
+
+        var controls = new List<Selectable>();
+        page.gameObject.GetComponentsInChildren(controls);
+        var focused = new HashSet<GameObject>();
+        for (int i = 0; i < controls.Count * 2; i++)
+        {
+            Press(KeyCode.Tab);
+            focused.Add(FocusNavigator.focusedObject!);
+        }
+
+        Assert.All(controls, c => Assert.Contains(c.gameObject, focused));
+
+        GameObject sound = controls.Single(c => c.gameObject.name == "SoundBtn").gameObject;
+        int before = PlayerPrefs.GetInt(SavedKeys.Sound, 1);
+        while (!ReferenceEquals(FocusNavigator.focusedObject, sound))
+        {
+            Press(KeyCode.Tab);
+        }
+
+        Press(KeyCode.Return);
+        Assert.Equal(1 - before, PlayerPrefs.GetInt(SavedKeys.Sound, 1));
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
