@@ -10,7 +10,9 @@ namespace SnakeArena.Game.Scenes;
 /// </summary>
 public static class ChallengePagesBuilder
 {
-    public static readonly Vector2 PanelSize = new(580f, 470f);
+    // Tall enough that the next button, which the page places itself, and the level-up page's
+    // home button stand clear of the panel's lower edge.
+    public static readonly Vector2 PanelSize = new(580f, 520f);
 
     public static void Build(Transform canvasRoot)
     {
@@ -28,12 +30,12 @@ public static class ChallengePagesBuilder
         StarRow(panel.transform);
         RoundEndPagesBuilder.Title(panel.transform, "Target Complete!", new Vector2(0f, -104f), RoundEndPagesBuilder.GoldColor);
 
-        Image inset = Panel("ResultInset", panel.transform, Centre, new Vector2(0f, 4f), new Vector2(460f, 92f), RoundEndPagesBuilder.InsetColor, 20f);
+        Image inset = Panel("ResultInset", panel.transform, Centre, new Vector2(0f, 20f), new Vector2(460f, 92f), RoundEndPagesBuilder.InsetColor, 20f);
         Text result = Label("challengeResultTxt", inset.transform, Centre, Vector2.Zero, new Vector2(440f, 84f), string.Empty, 44, TextColor);
         result.fontStyle = FontStyle.Bold;
         page.challengeResultTxt = result;
 
-        page.homeBtn = Button("homeBtn", panel.transform, Centre, new Vector2(0f, -98f), new Vector2(210f, 64f), "Home", RoundEndPagesBuilder.QuietButtonColor, page.homeBtnClick).gameObject;
+        page.homeBtn = Button("homeBtn", panel.transform, Centre, new Vector2(0f, -80f), new Vector2(210f, 64f), "Home", RoundEndPagesBuilder.QuietButtonColor, page.homeBtnClick).gameObject;
 
         // The page puts the next button on the panel's lower edge as it opens.
         page.nextBtn = Button("nextBtn", panel.transform, Centre, new Vector2(TargetCompletePop.NextButtonPlace.X, TargetCompletePop.NextButtonPlace.Y), new Vector2(320f, 90f), "Next", AccentColor, page.nextClick).gameObject;
@@ -53,7 +55,7 @@ public static class ChallengePagesBuilder
         RoundEndPagesBuilder.Title(panel.transform, "Level Up!", new Vector2(0f, -92f), RoundEndPagesBuilder.GoldColor);
         Label("RewardCaption", panel.transform, TopCentre, new Vector2(0f, -154f), new Vector2(520f, 40f), "Your reward", 26, DimTextColor);
 
-        Image inset = Panel("RewardInset", panel.transform, Centre, new Vector2(0f, -8f), new Vector2(320f, 96f), RoundEndPagesBuilder.InsetColor, 20f);
+        Image inset = Panel("RewardInset", panel.transform, Centre, new Vector2(0f, 10f), new Vector2(320f, 96f), RoundEndPagesBuilder.InsetColor, 20f);
         Image coin = Panel("Coin", inset.transform, Centre, new Vector2(-80f, 0f), new Vector2(64f, 64f), RoundEndPagesBuilder.GoldColor, 32f);
         coin.raycastTarget = false;
         Image coinFace = Panel("CoinFace", coin.transform, Centre, Vector2.Zero, new Vector2(42f, 42f), Color.FromHex(0xE0A21C), 21f);
@@ -62,8 +64,8 @@ public static class ChallengePagesBuilder
         reward.fontStyle = FontStyle.Bold;
         page.RewardValueTxt = reward;
 
-        page.claimBtn = Button("claimBtn", panel.transform, Centre, new Vector2(0f, -110f), new Vector2(320f, 90f), "Claim", AccentColor, page.claimClick).gameObject;
-        page.homeBtn = Button("homeBtn", panel.transform, Centre, new Vector2(0f, -194f), new Vector2(200f, 62f), "Home", RoundEndPagesBuilder.QuietButtonColor, page.homeBtnClick).gameObject;
+        page.claimBtn = Button("claimBtn", panel.transform, Centre, new Vector2(0f, -100f), new Vector2(320f, 90f), "Claim", AccentColor, page.claimClick).gameObject;
+        page.homeBtn = Button("homeBtn", panel.transform, Centre, new Vector2(0f, -200f), new Vector2(200f, 62f), "Home", RoundEndPagesBuilder.QuietButtonColor, page.homeBtnClick).gameObject;
         return page;
     }
 

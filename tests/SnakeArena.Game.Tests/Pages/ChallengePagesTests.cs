@@ -58,6 +58,41 @@ public class ChallengePagesTests : GameTestBase
         Assert.Equal(0f, page.nextBtn.transform.localPosition.X, 2);
     }
 
+    /// <summary>Panel units between a button and the panel's lower edge, or the next button, below which they read as one.</summary>
+    private const float ClearSpace = 16f;
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Once_open_the_buttons_stand_clear_of_each_other_and_of_the_panels_lower_edge(bool levelUp)
+    {
+        StartQuietChallenge(levelUp ? 3 : 1);
+        GameObject popUp;
+        if (levelUp)
+        {
+            LevelUpPop.mee!.Open();
+            popUp = LevelUpPop.mee.popUp!;
+        }
+        else
+        {
+            TargetCompletePop.mee!.Open();
+            popUp = TargetCompletePop.mee.popUp!;
+        }
+
+        Host.StepSeconds(1.5f);
+        Rect panel = ((RectTransform)popUp.transform).GetScreenRect();
+        float unit = panel.height / ((RectTransform)popUp.transform).rect.height;
+        var buttons = new List<Button>();
+        popUp.GetComponentsInChildren(buttons);
+        List<Rect> boxes = [.. buttons.Select(b => ((RectTransform)b.transform).GetScreenRect()).OrderBy(r => r.yMin)];
+
+        Assert.True(boxes[0].yMin - panel.yMin >= ClearSpace * unit, $"the lowest button is {(boxes[0].yMin - panel.yMin) / unit:0} units from the panel's lower edge");
+        for (int i = 1; i < boxes.Count; i++)
+        {
+            Assert.True(boxes[i].yMin - boxes[i - 1].yMax >= ClearSpace * unit, $"two buttons are {(boxes[i].yMin - boxes[i - 1].yMax) / unit:0} units apart");
+        }
+    }
+
     [Fact]
     public void The_level_up_page_offers_100_and_its_claim_button_pops_in_after_0_3_s()
     {
