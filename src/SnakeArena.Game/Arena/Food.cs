@@ -81,7 +81,9 @@ public class Food : MonoBehaviour
         }
 
         Snake? eater = other.transform.root.GetComponent<Snake>();
-        if (eater is null)
+        // The dead player's snake stays on the field under the continue offer and the result page:
+        // what lands on its head must not change the size those pages show and the best just saved.
+        if (eater is null || (eater.isPlayer && eater.dieing))
         {
             return;
         }

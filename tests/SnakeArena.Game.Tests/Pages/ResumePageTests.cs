@@ -22,7 +22,7 @@ public class ResumePageTests : GameTestBase
         return page;
     }
 
-    /// <summary>The size is the snake's points above its start, as eating keeps it: food near the dead head is still eaten.</summary>
+    /// <summary>The size is the snake's points above its start, as eating keeps it (a dead head eats nothing, so the test grows it).</summary>
     private static void GrowThePlayerBy(int points)
     {
         Snake snake = Snake.player!;
@@ -85,6 +85,34 @@ public class ResumePageTests : GameTestBase
         Assert.Equal(1, adverts.RateChecks);
         Assert.True(ResultPage.mee!.gameObject.activeSelf);
         Assert.False(page.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void Food_that_lands_on_the_dead_head_after_the_result_page_opened_leaves_the_size_it_shows()
+    {
+        GameManagerArena gm = StartRoundWithContinue();
+        ResumePage page = DieAndSeeTheOffer(gm);
+        ClickAt(ScreenPointOf(page.transform.Find("ResumePopUp/NoThanks")!));
+        Host.StepSeconds(1f);
+        ResultPage result = ResultPage.mee!;
+        Assert.True(result.gameObject.activeSelf);
+        string shown = result.sizeCount!.text;
+        int mass = GameManagerArena.myPlayerMass;
+        int best = PlayerPrefs.GetInt("BestScore", 0);
+
+        // A static item respawned onto the head, as one of the field's does now and then.
+        var field = new List<Food>();
+        FoodManager.instance!.gameObject.GetComponentsInChildren(field);
+        Snake player = Snake.player!;
+        int points = player.points;
+        Food item = field.First(f => !f.isDestroyable && !f.beingEat);
+        item.transform.position = player.SnakeHead.transform.position;
+        Host.Step(3);
+
+        Assert.Equal(points, player.points);
+        Assert.Equal(mass, GameManagerArena.myPlayerMass);
+        Assert.Equal(shown, result.sizeCount.text);
+        Assert.True(GameManagerArena.myPlayerMass <= best, "the menu would show a last size above the best size just saved");
     }
 
     [Fact]
