@@ -79,6 +79,10 @@ public static class UpgradePageBuilder
         BalanceCoin(pill.transform, new Vector2(-68f, 0f), 36f);
         page.coinsTxt = Label("coinsTxt", pill.transform, Centre, new Vector2(22f, 0f), new Vector2(140f, 48f), "0", 30, RoundEndPagesBuilder.GoldColor);
         page.coinsTxt.fontStyle = FontStyle.Bold;
+
+        // The page writes the balance as it changes it; coins paid by others while it is open (the
+        // claim pop-up's video, say) reach it through the counter the menu uses.
+        pill.gameObject.AddComponent<CoinsCounter>().coinsTxt = page.coinsTxt;
         page.totalCoins = pill.gameObject;
 
         page.backBtn = HudParts.Button("backBtn", scroller, TopLeft, new Vector2(110f, -52f), new Vector2(160f, 64f), "Back", RoundEndPagesBuilder.QuietButtonColor, page.close).gameObject;

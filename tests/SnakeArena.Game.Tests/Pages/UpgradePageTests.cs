@@ -183,6 +183,20 @@ public class UpgradePageTests : GameTestBase
     }
 
     [Fact]
+    public void Coins_paid_while_the_page_is_open_show_in_its_balance()
+    {
+        PlayerPrefs.SetInt(SavedKeys.StoreCoins, 1600);
+        upgradePage page = OpenPage();
+        Assert.Equal("1,600", page.coinsTxt!.text);
+
+        // As the claim pop-up's "watch a video" pays, outside the page.
+        IAPCallbacksHandler.AddCoins(250, AdManager.RewardDescType.WatchVideo, AdManager.RewardType.WatchVideoAgain);
+        Host.StepSeconds(0.5f);
+
+        Assert.Equal("1,850", page.coinsTxt.text);
+    }
+
+    [Fact]
     public void After_buying_skin_5_while_skin_9_is_owned_the_page_reopens_on_9()
     {
         Own(9);
