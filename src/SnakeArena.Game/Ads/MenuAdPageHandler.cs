@@ -3,14 +3,14 @@ namespace SnakeArena.Game;
 /// <summary>
 /// The promoted game's picture over the menu, once per launch and only when its picture arrived
 /// from the configuration. While it is up the session pop-ups' button timers wait. A new player's
-/// first look belongs to the first-start page: the advert waits until that page is passed and
-/// then gives the menu its usual delay.
+/// first look belongs to the first-start page, and a player asked to sign in answers that first:
+/// the advert waits until neither page is up and then gives the menu its usual delay.
 /// </summary>
 public class MenuAdPageHandler : MonoBehaviour
 {
     public const float FadeSeconds = 1f;
 
-    /// <summary>How often an advert held back by the first-start page looks whether the page has gone.</summary>
+    /// <summary>How often an advert held back by a page ahead of it looks whether the page has gone.</summary>
     public const float HoldBackCheckSeconds = 0.25f;
 
     public static MenuAdPageHandler? instance;
@@ -40,7 +40,8 @@ public class MenuAdPageHandler : MonoBehaviour
 
     private static float Delay => AdManager.instance?.menuAdDelay ?? 1f;
 
-    private static bool IsFirstStartPageUp => startPage.mee is { } page && page.gameObject.activeInHierarchy;
+    private static bool IsAPageAheadOfItUp
+        => (startPage.mee is { } firstStart && firstStart.gameObject.activeInHierarchy) || SignInPage.instance is { IsShown: true };
 
     public void Open()
     {
@@ -54,7 +55,7 @@ public class MenuAdPageHandler : MonoBehaviour
 
     public void showMenuAd()
     {
-        if (IsFirstStartPageUp)
+        if (IsAPageAheadOfItUp)
         {
             heldBack = true;
             Invoke(nameof(showMenuAd), HoldBackCheckSeconds);

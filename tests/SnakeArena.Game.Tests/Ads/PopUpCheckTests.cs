@@ -312,6 +312,27 @@ public class PopUpCheckTests : AdTestBase
     }
 
     [Fact]
+    public void The_menu_advert_waits_while_the_sign_in_page_is_up_and_then_gives_the_menu_its_delay()
+    {
+        StartFirstScene(launch: 3, sceneValues: _ => MenuAdPageHandler.instance!.MenuAdImgNew!.texture = new Texture2D(8, 8));
+        MenuAdPageHandler menuAd = MenuAdPageHandler.instance!;
+        Assert.True(Ads.IsMenuAdOpened);
+
+        // As the menu's page hook asks a player who never signed in.
+        SignInPage signIn = SignInPage.instance!;
+        signIn.Open("Kea", _ => { }, () => { });
+        Host.StepSeconds(Ads.menuAdDelay + 5f);
+        Assert.False(menuAd.gameObject.activeSelf);
+
+        signIn.NotNowClick();
+        Host.StepSeconds(Ads.menuAdDelay - 0.2f);
+        Assert.False(menuAd.gameObject.activeSelf);
+
+        Host.StepSeconds(0.2f + MenuAdPageHandler.HoldBackCheckSeconds + 0.05f);
+        Assert.True(menuAd.gameObject.activeSelf);
+    }
+
+    [Fact]
     public void The_menu_advert_pauses_the_daily_rewards_button_wait_until_it_closes()
     {
         StartFirstScene(launch: 3);
