@@ -17,6 +17,7 @@ internal sealed class ColliderRegistry(ColliderGrid grid)
     private GroundShape[] shapes = new GroundShape[256];
     private SlotCells[] cells = new SlotCells[256];
     private ContactSide[] sides = new ContactSide[256];
+    private int[] ids = new int[256];
     private readonly WatchedTransforms watched = new(WatchKind.Shapes);
     private int[] changedSlots = new int[256];
     private int proxyCount;
@@ -42,6 +43,13 @@ internal sealed class ColliderRegistry(ColliderGrid grid)
     /// <summary>Each slot's side of a contact (who, hearing what, still here), beside the proxies; the array may be replaced by a registration.</summary>
     public ContactSide[] Sides => sides;
 
+    /// <summary>
+    /// Each slot's collider id (<see cref="ColliderProxy.Id"/>) in an array of its own: the contacts
+    /// key every pair found by it, tens of thousands a step in a crowd, and a small array of ints
+    /// stays in the cache where the proxies would not.
+    /// </summary>
+    public int[] Ids => ids;
+
     /// <summary>Bumped whenever colliders may have changed slots (holes reclaimed, everything forgotten).</summary>
     public int SlotsVersion { get; private set; }
 
@@ -65,6 +73,7 @@ internal sealed class ColliderRegistry(ColliderGrid grid)
             Array.Resize(ref shapes, colliders);
             Array.Resize(ref cells, colliders);
             Array.Resize(ref sides, colliders);
+            Array.Resize(ref ids, colliders);
         }
 
         watched.EnsureCapacity(colliders);
@@ -104,6 +113,7 @@ internal sealed class ColliderRegistry(ColliderGrid grid)
 
         Array.Clear(proxies, 0, proxyCount);
         Array.Clear(sides, 0, proxyCount);
+        Array.Clear(ids, 0, proxyCount);
         SlotsVersion++;
         watched.Clear();
         proxyCount = 0;
@@ -135,6 +145,7 @@ internal sealed class ColliderRegistry(ColliderGrid grid)
             Array.Resize(ref shapes, shapes.Length * 2);
             Array.Resize(ref cells, cells.Length * 2);
             Array.Resize(ref sides, sides.Length * 2);
+            Array.Resize(ref ids, ids.Length * 2);
         }
 
         int index = proxyCount++;
@@ -157,6 +168,7 @@ internal sealed class ColliderRegistry(ColliderGrid grid)
         };
         cells[index] = SlotCells.Of(proxies[index]);
         sides[index] = new ContactSide { Collider = collider, Phases = collider.HearerPhases, Registered = true };
+        ids[index] = collider.id;
         collider.registeredIn = world;
         collider.proxyIndex = index;
     }
@@ -227,6 +239,7 @@ internal sealed class ColliderRegistry(ColliderGrid grid)
                 shapes[hole] = shapes[last];
                 cells[hole] = cells[last];
                 sides[hole] = sides[last];
+                ids[hole] = ids[last];
                 proxies[hole].Collider!.proxyIndex = hole;
                 watched.MoveTo(proxies[hole].Handle, hole);
                 if (wasBinned)
@@ -237,6 +250,7 @@ internal sealed class ColliderRegistry(ColliderGrid grid)
 
             proxies[last] = default;
             sides[last] = default;
+            ids[last] = 0;
             proxyCount--;
         }
 

@@ -98,21 +98,26 @@ internal sealed class ContactTracker(ColliderRegistry registry)
     /// <summary>Records the pair of the overlapping colliders of two slots (each pair once, whichever side found it).</summary>
     public void Add(int slotA, int slotB)
     {
-        ColliderProxy[] proxies = registry.Proxies;
-        ref readonly ColliderProxy a = ref proxies[slotA];
-        ref readonly ColliderProxy b = ref proxies[slotB];
-        long key = ContactPair.KeyOf(a.Id, b.Id);
+        int[] ids = registry.Ids;
+        int idA = ids[slotA];
+        int idB = ids[slotB];
+        long key = ContactPair.KeyOf(idA, idB);
         int r;
         ContactPhase phase;
         int c = cursor;
         if (c < previousCount && previous[c].Key == key)
         {
-            r = previous[c].Record;
-            if (records[r].SeenAtStep == step)
+            // Whether the pair was found already is marked on the last step's list, which is read
+            // in order, so that a pair met at the cursor costs no read of its record.
+            ref FoundContact old = ref previous[c];
+            if (old.TakenAtStep == step)
             {
                 return; // found twice this step
             }
 
+            old.TakenAtStep = step;
+            r = old.Record;
+            Debug.Assert(records[r].SeenAtStep == step - 1, "A pair of the last step's list not yet marked has not been found at this one.");
             cursor = c + 1;
             phase = ContactPhase.Stay;
         }
@@ -128,14 +133,16 @@ internal sealed class ContactTracker(ColliderRegistry registry)
                 }
 
                 // Every record in the index was seen at this step or the last: this one stays, out of the last step's order.
+                previous[found.Position].TakenAtStep = step;
                 cursor = found.Position + 1;
                 phase = ContactPhase.Stay;
             }
             else
             {
                 r = NewRecord();
-                records[r].A = a.Id < b.Id ? a.Collider : b.Collider;
-                records[r].B = a.Id < b.Id ? b.Collider : a.Collider;
+                ColliderProxy[] proxies = registry.Proxies;
+                records[r].A = idA < idB ? proxies[slotA].Collider : proxies[slotB].Collider;
+                records[r].B = idA < idB ? proxies[slotB].Collider : proxies[slotA].Collider;
                 index.Add(key, r);
                 phase = ContactPhase.Enter;
             }
@@ -149,7 +156,7 @@ internal sealed class ContactTracker(ColliderRegistry registry)
         ref ContactRecord record = ref records[r];
         record.SeenAtStep = step;
         record.Position = currentCount;
-        current[currentCount++] = a.Id < b.Id
+        current[currentCount++] = idA < idB
             ? new FoundContact { Key = key, Record = r, SlotA = slotA, SlotB = slotB, Phase = phase }
             : new FoundContact { Key = key, Record = r, SlotA = slotB, SlotB = slotA, Phase = phase };
     }
@@ -166,7 +173,7 @@ internal sealed class ContactTracker(ColliderRegistry registry)
         for (int i = 0; i < previousCount; i++)
         {
             ref FoundContact old = ref previous[i];
-            if (records[old.Record].SeenAtStep != step)
+            if (old.TakenAtStep != step)
             {
                 events[eventCount++] = (i << PhaseBits) | (int)ContactPhase.Exit;
                 index.Remove(old.Key);

@@ -12,4 +12,7 @@ internal struct FoundContact
     public int SlotA;
     public int SlotB;
     public ContactPhase Phase;
+
+    /// <summary>The step that found the pair again, once this list is the last step's: its exit is due unless this is the current step.</summary>
+    public int TakenAtStep;
 }
