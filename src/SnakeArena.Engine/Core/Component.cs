@@ -5,7 +5,8 @@ public abstract class Component : EngineObject
 {
     private GameObject? owner;
 
-    public GameObject gameObject => owner ?? throw new InvalidOperationException("Component is not attached.");
+    // The throw lives in a method of its own so that this getter, read in every callback, is inlined.
+    public GameObject gameObject => owner ?? NotAttached();
 
     /// <summary>The object, or null while not attached: for engine code that must not throw.</summary>
     internal GameObject? Owner => owner;
@@ -33,6 +34,8 @@ public abstract class Component : EngineObject
         where T : class => gameObject.GetComponentInChildren<T>(includeInactive);
 
     internal void Attach(GameObject go) => owner = go;
+
+    private static GameObject NotAttached() => throw new InvalidOperationException("Component is not attached.");
 
     /// <summary>Called when the owning object becomes active in the hierarchy (or was created active).</summary>
     internal virtual void OnOwnerActivated()
