@@ -22,9 +22,9 @@ public abstract class MonoBehaviour : Behaviour, ITriggerListener
     private static readonly Action<MonoBehaviour> callOnDisable = static b => b.OnDisable();
 
     private readonly CallbackMask callbacks;
+    private readonly int[]? stayTags;
     private bool awakeCalled;
     private bool enableDelivered;
-    internal bool started;
     internal bool queuedForStart;
     internal int updateSlot = -1;
     internal int lateUpdateSlot = -1;
@@ -35,7 +35,7 @@ public abstract class MonoBehaviour : Behaviour, ITriggerListener
 
     protected MonoBehaviour()
     {
-        (callbacks, executionOrderCached) = FactsOf(GetType());
+        (callbacks, executionOrderCached, stayTags) = FactsOf(GetType());
     }
 
     /// <summary>Lower runs earlier in LateUpdate (and in the other loops); cameras use a high order.</summary>
@@ -236,6 +236,8 @@ public abstract class MonoBehaviour : Behaviour, ITriggerListener
 
     bool ITriggerListener.HearsTriggers => HasCallback(CallbackMask.Triggers);
 
+    int[]? ITriggerListener.StayTags => stayTags;
+
     bool ITriggerListener.Hears(ContactPhase phase) => HasCallback(phase switch
     {
         ContactPhase.Enter => CallbackMask.TriggerEnter,
@@ -257,7 +259,11 @@ public abstract class MonoBehaviour : Behaviour, ITriggerListener
                 OnTriggerEnter(other);
                 break;
             case ContactPhase.Stay:
-                OnTriggerStay(other);
+                if (stayTags is null || TriggerHearer.Admits(stayTags, other.gameObject.tagId))
+                {
+                    OnTriggerStay(other);
+                }
+
                 break;
             default:
                 OnTriggerExit(other);
@@ -275,15 +281,16 @@ public abstract class MonoBehaviour : Behaviour, ITriggerListener
 
     // Read by reflection once per type: behaviours are made in play too (pieces, pooled food),
     // and reading overrides or an attribute allocates.
-    private static readonly Dictionary<Type, (CallbackMask Callbacks, int ExecutionOrder)> typeFacts = [];
+    private static readonly Dictionary<Type, (CallbackMask Callbacks, int ExecutionOrder, int[]? StayTags)> typeFacts = [];
 
-    private static (CallbackMask Callbacks, int ExecutionOrder) FactsOf(Type type)
+    private static (CallbackMask Callbacks, int ExecutionOrder, int[]? StayTags) FactsOf(Type type)
     {
         lock (typeFacts)
         {
-            if (!typeFacts.TryGetValue(type, out (CallbackMask, int) facts))
+            if (!typeFacts.TryGetValue(type, out (CallbackMask, int, int[]?) facts))
             {
-                facts = (CallbackMaskOf(type), type.GetCustomAttribute<ExecutionOrderAttribute>()?.Order ?? 0);
+                int[]? stayTags = type.GetCustomAttribute<HearsStaysFromAttribute>()?.Tags.Select(TagIds.Of).ToArray();
+                facts = (CallbackMaskOf(type), type.GetCustomAttribute<ExecutionOrderAttribute>()?.Order ?? 0, stayTags);
                 typeFacts[type] = facts;
             }
 

@@ -5,6 +5,9 @@ public abstract class Behaviour : Component
 {
     private bool isEnabled = true;
 
+    /// <summary>Its Start has run (behaviours with lifecycle callbacks; the others never start).</summary>
+    internal bool started;
+
     public bool enabled
     {
         get => isEnabled;

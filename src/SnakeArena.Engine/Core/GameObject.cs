@@ -23,6 +23,20 @@ public sealed class GameObject : EngineObject
     /// </summary>
     internal static int componentListChanges;
 
+    private string objectTag = UntaggedTag;
+
+    /// <summary>The number of <see cref="tag"/> (<see cref="TagIds"/>).</summary>
+    internal int tagId = UntaggedId;
+
+    /// <summary>
+    /// Bumped by every change of any object's tag: whoever keeps copies of tag numbers (the
+    /// contacts do, for every collider) reads them again after a bump.
+    /// </summary>
+    internal static int tagChanges;
+
+    private const string UntaggedTag = "Untagged";
+    private static readonly int UntaggedId = TagIds.Of(UntaggedTag);
+
     public GameObject(string name = "GameObject")
         : this(name, parent: null)
     {
@@ -51,7 +65,22 @@ public sealed class GameObject : EngineObject
 
     public Transform transform { get; }
 
-    public string tag { get; set; } = "Untagged";
+    public string tag
+    {
+        get => objectTag;
+        set
+        {
+            if (string.Equals(value, objectTag, StringComparison.Ordinal))
+            {
+                return;
+            }
+
+            objectTag = value;
+            tagId = TagIds.Of(value);
+            Interlocked.Increment(ref tagChanges);
+            transform.TellWatchers();
+        }
+    }
 
     public int layer
     {

@@ -126,7 +126,7 @@ public abstract class Collider : Behaviour
                 int phases = (listener.Hears(ContactPhase.Enter) ? 1 << (int)ContactPhase.Enter : 0)
                     | (listener.Hears(ContactPhase.Stay) ? 1 << (int)ContactPhase.Stay : 0)
                     | (listener.Hears(ContactPhase.Exit) ? 1 << (int)ContactPhase.Exit : 0);
-                found[hearerCount++] = new TriggerHearer(b, listener, phases);
+                found[hearerCount++] = new TriggerHearer(b, listener, phases, listener.StayTags);
                 hearerPhases |= phases;
             }
         }

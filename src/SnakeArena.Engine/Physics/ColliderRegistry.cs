@@ -50,6 +50,12 @@ internal sealed class ColliderRegistry(ColliderGrid grid)
     /// </summary>
     public int[] Ids => ids;
 
+    /// <summary>
+    /// The count of tag changes (<see cref="GameObject.tagChanges"/>) when the slots' tag numbers
+    /// were last brought up to date: while it is still the count, <see cref="ContactSide.TagId"/> holds.
+    /// </summary>
+    public int TagsReadAt { get; private set; }
+
     /// <summary>Bumped whenever colliders may have changed slots (holes reclaimed, everything forgotten).</summary>
     public int SlotsVersion { get; private set; }
 
@@ -167,7 +173,7 @@ internal sealed class ColliderRegistry(ColliderGrid grid)
             Handle = watched.Add(owner.transform, index),
         };
         cells[index] = SlotCells.Of(proxies[index]);
-        sides[index] = new ContactSide { Collider = collider, Phases = collider.HearerPhases, Registered = true };
+        sides[index] = new ContactSide { Collider = collider, Phases = collider.HearerPhases, Registered = true, TagId = owner.tagId };
         ids[index] = collider.id;
         collider.registeredIn = world;
         collider.proxyIndex = index;
@@ -268,6 +274,7 @@ internal sealed class ColliderRegistry(ColliderGrid grid)
         }
 
         pendingCount = 0;
+        TagsReadAt = Volatile.Read(ref GameObject.tagChanges);
         int changed = watched.TakeChanged(ref changedSlots);
         int hierarchyVersion = Transform.HierarchyVersion;
         for (int n = 0; n < changed; n++)
@@ -284,6 +291,9 @@ internal sealed class ColliderRegistry(ColliderGrid grid)
     {
         GameObject owner = p.Owner;
         Transform t = p.Transform;
+
+        // A change of the object's tag tells the transform's watchers, so a slot not changed still has its tag.
+        sides[i].TagId = owner.tagId;
 
         // The grid's entries copy the root, the listener flag and the layer: a change of any
         // takes them out, to be filed again.

@@ -1,3 +1,5 @@
+using SnakeArena.Engine.Core;
+
 namespace SnakeArena.Engine.Physics;
 
 /// <summary>
@@ -19,4 +21,10 @@ internal struct ContactSide
     /// another slot.
     /// </summary>
     public bool Registered;
+
+    /// <summary>
+    /// The tag number of the collider's object (<see cref="GameObject.tagId"/>) as of the last
+    /// refresh, good while <see cref="ColliderRegistry.TagsReadAt"/> is the current count of tag changes.
+    /// </summary>
+    public int TagId;
 }

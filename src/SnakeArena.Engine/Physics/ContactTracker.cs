@@ -248,12 +248,12 @@ internal sealed class ContactTracker(ColliderRegistry registry)
 
             if (MayHear(slotA, a, phase, componentListChanges))
             {
-                DeliverTo(world, a, b, phase);
+                DeliverTo(world, a, b, phase, TagIdOf(slotB, b, slotsVersion));
             }
 
             if (MayHear(slotB, b, phase, componentListChanges) && TakesPart(slotB, b) && TakesPart(slotA, a))
             {
-                DeliverTo(world, b, a, phase);
+                DeliverTo(world, b, a, phase, TagIdOf(slotA, a, slotsVersion));
             }
         }
 
@@ -317,6 +317,23 @@ internal sealed class ContactTracker(ColliderRegistry registry)
         slotA = found.SlotA;
         slotB = found.SlotB;
         return true;
+    }
+
+    /// <summary>
+    /// The tag number of the collider found under <paramref name="slot"/>, as its object carries it
+    /// now, read from the slot while no tag changed since the slots were read, else -1 (not known
+    /// without asking the object).
+    /// </summary>
+    private int TagIdOf(int slot, Collider collider, int slotsVersion)
+    {
+        if (slotsVersion != registry.SlotsVersion || registry.TagsReadAt != Volatile.Read(ref GameObject.tagChanges))
+        {
+            return -1;
+        }
+
+        ref ContactSide side = ref registry.Sides[slot];
+        Debug.Assert(!ReferenceEquals(side.Collider, collider) || side.TagId == collider.gameObject.tagId, "The slot's tag number is that of the collider's object.");
+        return ReferenceEquals(side.Collider, collider) ? side.TagId : -1;
     }
 
     /// <summary>Whether <paramref name="collider"/>, found under <paramref name="slot"/> at this step, is still enabled and active.</summary>
@@ -395,18 +412,27 @@ internal sealed class ContactTracker(ColliderRegistry registry)
     {
         if (self.isActiveAndEnabled)
         {
-            DeliverTo(world, self, other, phase);
+            DeliverTo(world, self, other, phase, otherTagId: -1);
         }
     }
 
-    /// <summary>The callbacks of one side, whose collider takes part.</summary>
-    private static void DeliverTo(World world, Collider self, Collider other, ContactPhase phase)
+    /// <summary>
+    /// The callbacks of one side, whose collider takes part. A started hearer that hears no stay
+    /// from the other's tag (<paramref name="otherTagId"/>, -1 when not known here) is passed over
+    /// without a call; one not started yet is called, so that it starts now, and filters for itself.
+    /// </summary>
+    private static void DeliverTo(World world, Collider self, Collider other, ContactPhase phase, int otherTagId)
     {
         ReadOnlySpan<TriggerHearer> hearers = self.Hearers;
         for (int i = 0; i < hearers.Length; i++)
         {
             TriggerHearer h = hearers[i];
             if (!h.Hears(phase) || !h.Behaviour.isActiveAndEnabled)
+            {
+                continue;
+            }
+
+            if (phase == ContactPhase.Stay && otherTagId >= 0 && !h.HearsStayFrom(otherTagId) && h.Behaviour.started)
             {
                 continue;
             }

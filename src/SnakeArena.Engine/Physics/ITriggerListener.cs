@@ -12,5 +12,8 @@ internal interface ITriggerListener
 
     bool Hears(ContactPhase phase);
 
+    /// <summary>The tag numbers of the colliders whose stays it hears, or null for every collider's.</summary>
+    int[]? StayTags { get; }
+
     void Receive(ContactPhase phase, Collider other);
 }

@@ -10,6 +10,7 @@ namespace SnakeArena.Game;
 /// last wins: a flee (every physics step while a snake is in range) beats the slow wander at once.
 /// The player's module starts nothing; the joystick steers the player.
 /// </summary>
+[HearsStaysFrom(BodyTag, HeadTag)]
 public class AI : MonoBehaviour
 {
     public const string BodyTag = "Snake";
@@ -175,9 +176,10 @@ public class AI : MonoBehaviour
         }
     }
 
+    /// <summary>Swerves from another snake's piece or head (only those are heard staying); its own are passed over.</summary>
     protected override void OnTriggerStay(Collider other)
     {
-        if (!IsAnotherSnake(other))
+        if (ReferenceEquals(other.transform.root, transform.root))
         {
             return;
         }
@@ -205,8 +207,4 @@ public class AI : MonoBehaviour
             direction = other.transform.position - own;
         }
     }
-
-    private bool IsAnotherSnake(Collider other)
-        => (other.CompareTag(BodyTag) || other.CompareTag(HeadTag))
-            && !ReferenceEquals(other.transform.root, transform.root);
 }

@@ -6,8 +6,12 @@ namespace SnakeArena.Game;
 /// The steered part of a snake: it moves straight ahead, turns a little toward the wanted heading
 /// every frame, and its trigger decides who dies when snakes touch.
 /// </summary>
+[HearsStaysFrom(EdgeTag)]
 public class SnakeHead : MonoBehaviour
 {
+    /// <summary>The arena's edge walls.</summary>
+    public const string EdgeTag = "EndPath";
+
     /// <summary>A freshly placed snake waits this long before it moves.</summary>
     public const float StartDelay = 0.35f;
 
@@ -144,7 +148,7 @@ public class SnakeHead : MonoBehaviour
         {
             TouchAnotherSnake(other);
         }
-        else if (other.CompareTag("EndPath"))
+        else if (other.CompareTag(EdgeTag))
         {
             EnterTheEdge(other);
         }
@@ -154,9 +158,10 @@ public class SnakeHead : MonoBehaviour
         }
     }
 
+    /// <summary>Held at the arena's edge while it stays there (only the edge is heard staying).</summary>
     protected override void OnTriggerStay(Collider other)
     {
-        if (snakeParameters.dieing || !other.CompareTag("EndPath"))
+        if (snakeParameters.dieing)
         {
             return;
         }
@@ -172,7 +177,7 @@ public class SnakeHead : MonoBehaviour
     protected override void OnTriggerExit(Collider other)
     {
         // Leaving is honoured even while dying: a rival re-used elsewhere must not stay stuck in edge steering.
-        if (other.CompareTag("EndPath"))
+        if (other.CompareTag(EdgeTag))
         {
             snakeParameters.isEnableMovement = true;
             snakeParameters.isCollideWithObstacle = false;
