@@ -154,6 +154,23 @@ public sealed class HostLogicTests
     }
 
     [Fact]
+    public void The_pacer_lends_its_wait_to_other_work_and_still_keeps_the_deadline()
+    {
+        // The window shows a finished frame from inside this wait; work offered only once, or not
+        // at all, would leave the picture for the next frame to show.
+        var pacer = new FramePacer(framesPerSecond: 50);
+        int offers = 0;
+        pacer.WaitForNextFrame(() => offers++);
+        Assert.Equal(0, offers);
+
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        pacer.WaitForNextFrame(() => offers++);
+
+        Assert.True(System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds >= 19, "the wait ended before its deadline");
+        Assert.True(offers > 3, $"the work was offered {offers} times in a 20 ms wait");
+    }
+
+    [Fact]
     public void The_meter_counts_the_collections_of_the_measured_frames_only()
     {
         var meter = new AllocationMeter(warmupFrames: 3);

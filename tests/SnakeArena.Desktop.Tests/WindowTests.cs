@@ -52,7 +52,7 @@ public sealed class WindowTests
 
         Assert.True(result.ExitCode == 0, result.StandardError);
         using JsonDocument report = CommandLineRunTests.ParseReport(result.StandardOutput);
-        foreach (string key in CommandLineRunTests.ReportKeys.Concat(["renderMsMean", "renderMsP99", "fps", "frameMsP99", "swapMsMean", "swapMsP99"]))
+        foreach (string key in CommandLineRunTests.ReportKeys.Concat(["renderMsMean", "renderMsP99", "fps", "frameMsP99", "swapMsMean", "swapMsP99", "framesPresented"]))
         {
             Assert.True(report.RootElement.TryGetProperty(key, out JsonElement value), $"missing {key}");
             Assert.Equal(JsonValueKind.Number, value.ValueKind);
@@ -62,5 +62,7 @@ public sealed class WindowTests
         Assert.True(report.RootElement.GetProperty("fps").GetDouble() > 0);
         Assert.True(report.RootElement.GetProperty("frameMsP99").GetDouble() > 0);
         Assert.True(report.RootElement.GetProperty("swapMsMean").GetDouble() > 0);
+        // Frames end before their pixels are filled and are shown later: every one of them must get there.
+        Assert.Equal(40, report.RootElement.GetProperty("framesPresented").GetInt32());
     }
 }

@@ -56,6 +56,7 @@ public sealed class RunReport
                 json.WriteNumber("frameMsP99", Math.Round(w.FrameMsP99, 4));
                 json.WriteNumber("swapMsMean", Math.Round(w.SwapMsMean, 4));
                 json.WriteNumber("swapMsP99", Math.Round(w.SwapMsP99, 4));
+                json.WriteNumber("framesPresented", w.FramesPresented);
             }
 
             json.WriteEndObject();
@@ -66,8 +67,9 @@ public sealed class RunReport
 }
 
 /// <summary>
-/// Render times, the frame rate and 99th-percentile whole-frame time after the warm-up, and the
-/// time of the buffer swap: a software rasteriser fills the pixels there, which the render time
-/// does not see.
+/// Render times, the frame rate and 99th-percentile whole-frame time after the warm-up, the time
+/// the main thread spends ending and presenting frames (a software rasteriser fills the pixels
+/// after a frame's end, which the render time does not see; the present waits for it when it is
+/// not done yet), and how many frames reached the screen in the whole run.
 /// </summary>
-public readonly record struct WindowTimings(double RenderMsMean, double RenderMsP99, double Fps, double FrameMsP99, double SwapMsMean, double SwapMsP99);
+public readonly record struct WindowTimings(double RenderMsMean, double RenderMsP99, double Fps, double FrameMsP99, double SwapMsMean, double SwapMsP99, int FramesPresented);

@@ -37,6 +37,7 @@ public sealed class DesktopHost : IDisposable
     private bool renderedThisFrame;
     private bool insideDrawing;
     private FrameRenderer? frameRenderer;
+    private FramePresenter? presenter;
     private RaylibAudioBackend? audio;
 
     public DesktopHost(HostOptions options, HostPaths paths, IGameProbe probe)
@@ -57,6 +58,12 @@ public sealed class DesktopHost : IDisposable
         {
             Console.Error.WriteLine("snake-arena: the window could not be opened (no usable OpenGL display).");
             return ExitCodes.NoDisplay;
+        }
+
+        presenter = new FramePresenter();
+        if (!presenter.Pipelined)
+        {
+            Log.Info("The GL library's fences cannot be reached: every frame waits for its pixels at its end.");
         }
 
         using var art = new ArtAtlas();
@@ -84,11 +91,7 @@ public sealed class DesktopHost : IDisposable
         InstallPlatform();
         TellAboutTheSave(store);
         using RaylibAudioBackend? sound = OpenAudio();
-        runtime.World.Render = () =>
-        {
-            renderer.Render();
-            renderedThisFrame = true;
-        };
+        runtime.World.Render = () => DrawFrame(renderer);
         GameStartup.OpenFirstScene(options, paths, probe);
         if (options.EffectiveFrames is null)
         {
@@ -168,11 +171,18 @@ public sealed class DesktopHost : IDisposable
 
         if (!renderedThisFrame)
         {
-            frameRenderer.Render();
-            renderedThisFrame = true;
+            DrawFrame(frameRenderer);
         }
 
         return ScreenCapture.CapturePng();
+    }
+
+    /// <summary>Draws this frame, once the last one is on the screen: the back buffer is about to be drawn over.</summary>
+    private void DrawFrame(FrameRenderer renderer)
+    {
+        presenter!.PresentBeforeDrawing();
+        renderer.Render();
+        renderedThisFrame = true;
     }
 
     private bool OpenWindow()
@@ -239,6 +249,9 @@ public sealed class DesktopHost : IDisposable
         var frameTimes = new FrameStats(frameLimit ?? 4096);
         var swapTimes = new FrameStats(frameLimit ?? 4096);
         var pacer = new FramePacer(Time.targetFrameRate);
+        FramePresenter present = presenter!;
+        Action presentIfFilled = present.PresentIfFilled;
+        long lastFrameStart = 0;
         long warmedUp = 0;
         long lastFrameEnd = 0;
         int frames = 0;
@@ -246,6 +259,12 @@ public sealed class DesktopHost : IDisposable
 
         while (!quitRequested && !WindowShouldClose())
         {
+            // Raylib's EndDrawing would poll here; the frame ends in the presenter instead.
+            PollInputEvents();
+            long loopStart = Stopwatch.GetTimestamp();
+            float delta = lastFrameStart == 0 ? 0f : (float)Stopwatch.GetElapsedTime(lastFrameStart, loopStart).TotalSeconds;
+            lastFrameStart = loopStart;
+            double presentMsBefore = present.TotalMs;
             input.CollectKeyPresses();
             if (input.WasPressed(KeyboardKey.F11))
             {
@@ -276,7 +295,6 @@ public sealed class DesktopHost : IDisposable
                 probe.ShowPage(page);
             }
 
-            float delta = GetFrameTime();
             toasts.Advance(delta);
 
             BeginDrawing();
@@ -288,7 +306,7 @@ public sealed class DesktopHost : IDisposable
             if (!renderedThisFrame)
             {
                 // Paused: the engine did not draw, but the window still needs its picture.
-                renderer.Render();
+                DrawFrame(renderer);
             }
 
             if (paused && width > 0 && height > 0)
@@ -297,7 +315,8 @@ public sealed class DesktopHost : IDisposable
             }
 
             double frameMs = Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds;
-            sim.Add(Math.Max(0, frameMs - renderer.RenderMsThisFrame));
+            // The last frame's present, when it had to wait until this frame drew, is not simulation either.
+            sim.Add(Math.Max(0, frameMs - renderer.RenderMsThisFrame - (present.TotalMs - presentMsBefore)));
             allocations.FrameEnded();
             frames++;
 
@@ -308,14 +327,12 @@ public sealed class DesktopHost : IDisposable
             }
 
             insideDrawing = false;
-            long swapStart = Stopwatch.GetTimestamp();
-            EndDrawing();
+            present.EndFrame();
+            pacer.WaitForNextFrame(presentIfFilled);
             if (frames > warmup)
             {
-                swapTimes.Add(Stopwatch.GetElapsedTime(swapStart).TotalMilliseconds);
+                swapTimes.Add(present.TotalMs - presentMsBefore);
             }
-
-            pacer.WaitForNextFrame();
 
             // The frame rate counts whole frames (simulation, drawing and the wait for the next
             // frame) once the first second of loading and warming up is behind.
@@ -336,6 +353,8 @@ public sealed class DesktopHost : IDisposable
             }
         }
 
+        // The last frame is shown too, though nothing follows it.
+        present.PresentBeforeDrawing();
         double seconds = warmedUp == 0 ? 0 : Stopwatch.GetElapsedTime(warmedUp, lastFrameEnd).TotalSeconds;
         if (options.ScreenshotPath is not null && !SaveScreenshot(lastCapture))
         {
@@ -362,7 +381,8 @@ public sealed class DesktopHost : IDisposable
                     seconds > 0 ? frameTimes.Count / seconds : 0,
                     frameTimes.Percentile(0.99),
                     swapTimes.Mean(),
-                    swapTimes.Percentile(0.99)),
+                    swapTimes.Percentile(0.99),
+                    present.FramesShown),
             }.ToJson());
         }
 

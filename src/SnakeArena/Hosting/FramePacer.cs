@@ -8,7 +8,8 @@ namespace SnakeArena.Desktop.Hosting;
 /// sleep never adds up and the average stays at the target. Short sleeps cover most of the wait and
 /// a spin the last few milliseconds, which a timer sleep on a busy machine cannot hit. A slow frame
 /// is made up by the next ones (they do not wait); only a stall of several periods starts a new
-/// schedule instead of rushing to catch up.
+/// schedule instead of rushing to catch up. Work that may be done while waiting (showing a frame
+/// whose pixels are ready) is offered at every turn of the wait.
 /// </summary>
 public sealed class FramePacer(double framesPerSecond)
 {
@@ -19,7 +20,7 @@ public sealed class FramePacer(double framesPerSecond)
     private readonly long periodTicks = (long)(Stopwatch.Frequency / framesPerSecond);
     private long deadline;
 
-    public void WaitForNextFrame()
+    public void WaitForNextFrame(Action? whileWaiting = null)
     {
         long now = Stopwatch.GetTimestamp();
         if (deadline == 0 || now - deadline > StallPeriods * periodTicks)
@@ -32,6 +33,7 @@ public sealed class FramePacer(double framesPerSecond)
         deadline += periodTicks;
         while (true)
         {
+            whileWaiting?.Invoke();
             double remainingMs = (deadline - Stopwatch.GetTimestamp()) * 1000.0 / Stopwatch.Frequency;
             if (remainingMs <= 0)
             {
