@@ -14,14 +14,25 @@ namespace SnakeArena.Server.Tests;
 [SuppressMessage("Performance", "CA1822:Mark members as static", Justification = "A test reads the game's instances through the scene it started.")]
 public sealed class FirstScene : IDisposable
 {
-    public FirstScene(string? serverAddress = null)
+    /// <param name="launch">Which launch of the game this is: a later one has passed the first-start page.</param>
+    /// <param name="playIntro">Let the intro play its time, as a player sees it, instead of skipping it.</param>
+    public FirstScene(string? serverAddress = null, int launch = 1, bool playIntro = false)
     {
         Host = new HeadlessHost(7, typeof(GameManagerArena).Assembly);
         GameScenes.RegisterAll();
         GameServer.Use(serverAddress, Pictures.NewSecret());
         PlayerPrefs.SetString(SavedKeys.IsGotWelcomeGift, SavedKeys.True);
+        PlayerPrefs.SetInt(SavedKeys.SessionCount, launch - 1);
+        if (launch > 1)
+        {
+            PlayerPrefs.SetString(SavedKeys.HelpFirstTime, SavedKeys.True);
+        }
+
         Host.LoadScene(GameScenes.PushController);
-        Ads.splash?.Skip();
+        if (!playIntro)
+        {
+            Ads.splash?.Skip();
+        }
     }
 
     public HeadlessHost Host { get; }

@@ -32,6 +32,23 @@ public sealed class ShippedConfigTests : IAsyncLifetime
     }
 
     [Fact]
+    public void With_a_server_the_second_launch_opens_the_daily_reward_on_the_menu_though_the_intro_was_playing()
+    {
+        using var scene = new FirstScene(server.Address, launch: 2, playIntro: true);
+
+        // The configuration arrives while the intro plays, and opens the menu under it (frames
+        // here pass faster than real time: an intro long enough for the server to answer first).
+        scene.Ads.splash!.duration = 30f;
+        scene.StepUntil(() => SceneManager.GetActiveScene().name == "Menu", "the menu is loaded");
+        Assert.True(scene.Ads.splash.IsPlaying);
+        scene.StepUntil(() => !scene.Ads.splash.IsPlaying, "the intro has ended");
+        scene.StepFor(4 * 60);
+
+        Assert.Equal(2, PlayerPrefs.GetInt(SavedKeys.SessionCount, 0));
+        Assert.True(Dailyrewardscript.Obj is { } daily && daily.gameObject.activeSelf, "no daily reward");
+    }
+
+    [Fact]
     public void Every_shipped_file_is_within_the_cap_and_names_its_pictures_that_the_server_has()
     {
         string xml = Path.Combine(RunningServer.ShippedContent, "xml");

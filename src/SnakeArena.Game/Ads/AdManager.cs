@@ -175,6 +175,10 @@ public partial class AdManager : MonoBehaviour, IAdvertOrchestrator
     /// <summary>What happens before the first frame once the intro is over, as the movie would block it.</summary>
     private IEnumerator StartUp()
     {
+        // Counted before the intro ends: with a server the configuration may open the menu while
+        // the intro still plays, and the menu's session pop-ups read the count.
+        SessionCount = PlayerPrefs.GetInt(SavedKeys.SessionCount, SavedKeys.SessionCountDefault);
+        PlayerPrefs.SetInt(SavedKeys.SessionCount, SessionCount + 1);
         while (splash is not null && splash.IsPlaying)
         {
             yield return null;
@@ -188,8 +192,6 @@ public partial class AdManager : MonoBehaviour, IAdvertOrchestrator
 
         Loading?.SetActive(true);
         LoadFirstScene();
-        SessionCount = PlayerPrefs.GetInt(SavedKeys.SessionCount, SavedKeys.SessionCountDefault);
-        PlayerPrefs.SetInt(SavedKeys.SessionCount, SessionCount + 1);
         gameObject.name = "AdManager";
         SetInitialAdIndex(true);
         CollectPopUps();
