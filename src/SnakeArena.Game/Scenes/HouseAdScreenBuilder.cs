@@ -49,7 +49,8 @@ public static class HouseAdScreenBuilder
 
         screen.artDots = dots;
         screen.artEyes = FlatSnakeEyes.AddTo(dots[0], new Vector2(-1f, 0f));
-        Image picture = Panel("Picture", stage.transform, Centre, Vector2.Zero, new Vector2(420f, 236f), Color.white, 0f);
+        // A little inside the stage, which it overhung at its top and bottom.
+        Image picture = Panel("Picture", stage.transform, Centre, Vector2.Zero, new Vector2(420f, 214f), Color.white, 0f);
         picture.preserveAspect = true;
         picture.raycastTarget = false;
         screen.picture = picture;
@@ -75,7 +76,8 @@ public static class HouseAdScreenBuilder
         Button close = Button("CloseBtn", body, BottomRight, new Vector2(-120f, 44f), new Vector2(190f, 60f), "Close", QuietButtonColor, screen.CloseClick);
         screen.closeBtn = close.gameObject;
         screen.closeCaption = close.GetComponentInChildren<Text>();
-        screen.actionBtn = Button("ActionBtn", body, BottomCentre, new Vector2(120f, 44f), new Vector2(220f, 60f), "Get it", AccentColor, screen.ActionClick).gameObject;
+        // Left of the close button, a gap between them: an interstitial shows both at once.
+        screen.actionBtn = Button("ActionBtn", body, BottomCentre, new Vector2(-110f, 44f), new Vector2(220f, 60f), "Get it", AccentColor, screen.ActionClick).gameObject;
         return screen;
     }
 

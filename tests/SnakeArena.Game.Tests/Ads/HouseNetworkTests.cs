@@ -64,6 +64,33 @@ public class HouseNetworkTests : GameTestBase
         Assert.Empty(Host.Errors);
     }
 
+    [Fact]
+    public void Once_an_interstitial_can_be_closed_its_two_buttons_lie_apart_on_the_card()
+    {
+        // A promoted game: the one kind of card with a link, so with its "Get it" button.
+        StartHouseRun();
+        Ads.MgImgList.Add(Sprite.Create(new Texture2D(4, 4), new Rect(0f, 0f, 4f, 4f)));
+        Ads.MgLinkToList.Add("https://store.example/other-game");
+        var source = new BuiltInHouseCreatives();
+        source.Next(HouseAdFormat.Interstitial);
+        source.Next(HouseAdFormat.Interstitial);
+        Screen.Show(source.Next(HouseAdFormat.Interstitial)!, HouseAdFormat.Interstitial, new SilentListener());
+        Host.StepSeconds(Screen.InterstitialCloseDelay + 0.5f);
+        Assert.True(Screen.CanClose);
+        Assert.True(Screen.actionBtn!.activeSelf);
+
+        Rect card = ((RectTransform)Screen.cardPanel!.transform).GetScreenRect();
+        Rect action = ((RectTransform)Screen.actionBtn.transform).GetScreenRect();
+        Rect close = ((RectTransform)Screen.closeBtn!.transform).GetScreenRect();
+        Assert.True(action.xMax <= close.xMin || close.xMax <= action.xMin, $"'Get it' {action} and 'Close' {close} overlap");
+        Assert.All([action, close], r => Assert.True(r.xMin >= card.xMin && r.xMax <= card.xMax && r.yMin >= card.yMin, $"{r} is off the card {card}"));
+
+        // The promoted game's picture stays on its stage.
+        Rect stage = ((RectTransform)Screen.picture!.transform.parent!).GetScreenRect();
+        Rect picture = ((RectTransform)Screen.picture.transform).GetScreenRect();
+        Assert.True(picture.yMin >= stage.yMin && picture.yMax <= stage.yMax, $"the picture {picture} overhangs its stage {stage}");
+    }
+
     [Theory]
     [InlineData(2)]
     [InlineData(3)]
