@@ -26,6 +26,10 @@ public sealed class ToastOverlay
             return;
         }
 
+        // A message already showing (a button pressed twice, or two parts of the game telling of the
+        // same reward) comes back as the newest toast rather than a second one stacked over the
+        // page's buttons.
+        RemoveSame(message);
         if (toasts.Count == MaxShown)
         {
             toasts.RemoveAt(0);
@@ -33,6 +37,12 @@ public sealed class ToastOverlay
 
         toasts.Add(new Toast(message));
     }
+
+    /// <summary>Whether this message is showing now, in any letter case.</summary>
+    public bool IsShowing(string message) => toasts.Exists(t => string.Equals(t.Message, message, StringComparison.OrdinalIgnoreCase));
+
+    private void RemoveSame(string message)
+        => toasts.RemoveAll(t => string.Equals(t.Message, message, StringComparison.OrdinalIgnoreCase));
 
     public void Advance(float realSeconds)
     {
