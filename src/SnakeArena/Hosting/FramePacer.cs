@@ -9,7 +9,7 @@ namespace SnakeArena.Desktop.Hosting;
 /// a spin the last few milliseconds, which a timer sleep on a busy machine cannot hit. A slow frame
 /// is made up by the next ones (they do not wait); only a stall of several periods starts a new
 /// schedule instead of rushing to catch up. Work that may be done while waiting (showing a frame
-/// whose pixels are ready) is offered at every turn of the wait.
+/// whose pixels are ready) is offered at every turn of the wait but the last few milliseconds.
 /// </summary>
 public sealed class FramePacer(double framesPerSecond)
 {
@@ -33,7 +33,6 @@ public sealed class FramePacer(double framesPerSecond)
         deadline += periodTicks;
         while (true)
         {
-            whileWaiting?.Invoke();
             double remainingMs = (deadline - Stopwatch.GetTimestamp()) * 1000.0 / Stopwatch.Frequency;
             if (remainingMs <= 0)
             {
@@ -42,6 +41,8 @@ public sealed class FramePacer(double framesPerSecond)
 
             if (remainingMs > SpinMilliseconds)
             {
+                // Not in the last few milliseconds: work begun there would run past the deadline.
+                whileWaiting?.Invoke();
                 Thread.Sleep(1);
             }
             else
