@@ -69,12 +69,8 @@ public class HouseNetworkTests : GameTestBase
     {
         // A promoted game: the one kind of card with a link, so with its "Get it" button.
         StartHouseRun();
-        Ads.MgImgList.Add(Sprite.Create(new Texture2D(4, 4), new Rect(0f, 0f, 4f, 4f)));
-        Ads.MgLinkToList.Add("https://store.example/other-game");
-        var source = new BuiltInHouseCreatives();
-        source.Next(HouseAdFormat.Interstitial);
-        source.Next(HouseAdFormat.Interstitial);
-        Screen.Show(source.Next(HouseAdFormat.Interstitial)!, HouseAdFormat.Interstitial, new SilentListener());
+        HouseCreative?[] shown = ThreeCardsWithAPromotedGame();
+        Screen.Show(shown[2]!, HouseAdFormat.Interstitial, new SilentListener());
         Host.StepSeconds(Screen.InterstitialCloseDelay + 0.5f);
         Assert.True(Screen.CanClose);
         Assert.True(Screen.actionBtn!.activeSelf);
@@ -195,11 +191,7 @@ public class HouseNetworkTests : GameTestBase
     public void A_promoted_game_with_its_picture_shows_in_turn_and_its_button_opens_its_page()
     {
         StartHouseRun();
-        Ads.MgImgList.Add(Sprite.Create(new Texture2D(4, 4), new Rect(0f, 0f, 4f, 4f)));
-        Ads.MgLinkToList.Add("https://store.example/other-game");
-        var source = new BuiltInHouseCreatives();
-
-        HouseCreative?[] shown = [source.Next(HouseAdFormat.Interstitial), source.Next(HouseAdFormat.Interstitial), source.Next(HouseAdFormat.Interstitial)];
+        HouseCreative?[] shown = ThreeCardsWithAPromotedGame();
 
         Assert.Equal(HouseCreativeKind.MoreGames, shown[2]!.Kind);
         Assert.NotEqual(HouseCreativeKind.MoreGames, shown[0]!.Kind);
@@ -208,6 +200,15 @@ public class HouseNetworkTests : GameTestBase
         Assert.True(Screen.actionBtn!.activeSelf);
         Screen.ActionClick();
         Assert.Equal(["https://store.example/other-game"], Host.PlatformRecorder.OpenedLinks);
+    }
+
+    /// <summary>The built-in cards in turn once a promoted game with its picture and link is configured: the third is that game.</summary>
+    private static HouseCreative?[] ThreeCardsWithAPromotedGame()
+    {
+        Ads.MgImgList.Add(Sprite.Create(new Texture2D(4, 4), new Rect(0f, 0f, 4f, 4f)));
+        Ads.MgLinkToList.Add("https://store.example/other-game");
+        var source = new BuiltInHouseCreatives();
+        return [source.Next(HouseAdFormat.Interstitial), source.Next(HouseAdFormat.Interstitial), source.Next(HouseAdFormat.Interstitial)];
     }
 
     private sealed class EmptySource : IHouseCreativeSource

@@ -49,8 +49,8 @@ public class MenuKeyboardTests : GameTestBase
         Assert.Equal("Kéa", PlayerPrefs.GetString("myName", string.Empty));
     }
 
-    [Fact]
-    public void The_settings_page_is_reached_and_closed_from_the_keyboard()
+    /// <summary>The menu, its settings button focused and pressed with Return: the settings page, open.</summary>
+    private (menuPageHandler Menu, FocusNavigator Navigator) OpenTheSettingsFromTheKeyboard()
     {
         PlayerPrefs.SetString("HelpFirstTime", "true");
         Host.LoadScene("Menu");
@@ -58,9 +58,15 @@ public class MenuKeyboardTests : GameTestBase
         menuPageHandler menu = menuPageHandler.mee!;
         FocusNavigator navigator = EngineObject.FindObjectOfType<FocusNavigator>()!;
         navigator.Focus(menu.settings!.GetComponent<Selectable>()!);
-
         Press(KeyCode.Return);
         Host.StepSeconds(1.2f);
+        return (menu, navigator);
+    }
+
+    [Fact]
+    public void The_settings_page_is_reached_and_closed_from_the_keyboard()
+    {
+        (menuPageHandler menu, FocusNavigator navigator) = OpenTheSettingsFromTheKeyboard();
         Assert.True(settingsPage.mee!.gameObject.activeSelf);
 
         IReadOnlyList<Selectable> reachable = navigator.ReachableControls();
@@ -75,14 +81,7 @@ public class MenuKeyboardTests : GameTestBase
     [Fact]
     public void Tab_reaches_every_control_of_the_settings_page_and_return_switches_the_sound()
     {
-        PlayerPrefs.SetString("HelpFirstTime", "true");
-        Host.LoadScene("Menu");
-        Host.StepSeconds(2.5f);
-        menuPageHandler menu = menuPageHandler.mee!;
-        FocusNavigator navigator = EngineObject.FindObjectOfType<FocusNavigator>()!;
-        navigator.Focus(menu.settings!.GetComponent<Selectable>()!);
-        Press(KeyCode.Return);
-        Host.StepSeconds(1.2f);
+        OpenTheSettingsFromTheKeyboard();
         settingsPage page = settingsPage.mee!;
 
         var controls = new List<Selectable>();
