@@ -27,6 +27,7 @@ public sealed class EngineRuntime : IDisposable
 
     public EngineRuntime(RuntimeOptions options)
     {
+        TypeCheckCache.Fill();
         foreach (Assembly assembly in options.StaticsOf)
         {
             StaticState.Capture(assembly);
