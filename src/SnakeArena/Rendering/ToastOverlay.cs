@@ -39,10 +39,9 @@ public sealed class ToastOverlay
     }
 
     /// <summary>Whether this message is showing now, in any letter case.</summary>
-    public bool IsShowing(string message) => toasts.Exists(t => string.Equals(t.Message, message, StringComparison.OrdinalIgnoreCase));
+    public bool IsShowing(string message) => toasts.Exists(t => t.Says(message));
 
-    private void RemoveSame(string message)
-        => toasts.RemoveAll(t => string.Equals(t.Message, message, StringComparison.OrdinalIgnoreCase));
+    private void RemoveSame(string message) => toasts.RemoveAll(t => t.Says(message));
 
     public void Advance(float realSeconds)
     {
@@ -117,5 +116,8 @@ public sealed class ToastOverlay
         public CachedText Text { get; } = new();
 
         public float Remaining { get; set; } = ShowSeconds;
+
+        /// <summary>Whether this toast tells <paramref name="message"/>, in any letter case.</summary>
+        public bool Says(string message) => string.Equals(Message, message, StringComparison.OrdinalIgnoreCase);
     }
 }
