@@ -8,6 +8,12 @@ public abstract class Behaviour : Component
     /// <summary>Its Start has run (behaviours with lifecycle callbacks; the others never start).</summary>
     internal bool started;
 
+    /// <summary>
+    /// Timed calls of this behaviour in its world's list, cancelled ones not yet swept included:
+    /// a behaviour with none (most of them: food, body pieces) is removed without a search of the list.
+    /// </summary>
+    internal int listedTimedCalls;
+
     public bool enabled
     {
         get => isEnabled;

@@ -70,6 +70,7 @@ internal sealed class TimedCalls
         e.Rate = repeatRate;
         e.Cancelled = false;
         entries.Add(e);
+        target.listedTimedCalls++;
     }
 
     public void Cancel(Behaviour target, string methodName)
@@ -92,6 +93,11 @@ internal sealed class TimedCalls
 
     public void CancelAll(Behaviour target)
     {
+        if (target.listedTimedCalls == 0)
+        {
+            return;
+        }
+
         for (int i = 0; i < entries.Count; i++)
         {
             if (ReferenceEquals(entries[i].Target, target))
@@ -155,7 +161,15 @@ internal sealed class TimedCalls
         Compact();
     }
 
-    public void Clear() => entries.Clear();
+    public void Clear()
+    {
+        foreach (Entry e in entries)
+        {
+            e.Target!.listedTimedCalls = 0;
+        }
+
+        entries.Clear();
+    }
 
     private void Compact()
     {
@@ -165,6 +179,7 @@ internal sealed class TimedCalls
             Entry e = entries[read];
             if (e.Cancelled)
             {
+                e.Target!.listedTimedCalls--;
                 e.Target = null;
                 e.Call = null;
                 spare.Push(e);

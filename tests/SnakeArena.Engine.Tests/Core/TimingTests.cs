@@ -102,6 +102,29 @@ public class TimingTests : EngineTestBase
     }
 
     [Fact]
+    public void Destroying_a_behaviour_drops_its_pending_calls_at_once_and_leaves_the_others()
+    {
+        Recorder r = Make();
+        Recorder other = new GameObject("other").AddComponent<Recorder>();
+        other.journal = journal;
+        other.label = "other";
+        r.Invoke(nameof(Recorder.Ping), 0.05f);
+        Host.Step(5); // the first call ran and was swept from the list
+        r.InvokeRepeating(nameof(Recorder.Tick), 1f, 1f);
+        r.Invoke(nameof(Recorder.Ping), 2f);
+        other.InvokeRepeating(nameof(Recorder.Tick), 0.5f, 0.5f);
+
+        EngineObject.Destroy(r);
+        Host.Step(2);
+
+        // Gone from the list before any of them fell due, not left to be found at its due time.
+        Assert.Equal(1, Host.World.Timers.Count);
+        Host.Step(60);
+        Assert.Equal(["r.Ping@3"], Only("r.Ping").Concat(Only("r.Tick")));
+        Assert.Equal(2, Only("other.Tick").Count);
+    }
+
+    [Fact]
     public void Deactivation_stops_routines_but_timed_calls_keep_running()
     {
         Routiner r = new GameObject("routiner").AddComponent<Routiner>();
