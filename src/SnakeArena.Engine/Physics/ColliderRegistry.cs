@@ -173,7 +173,7 @@ internal sealed class ColliderRegistry(ColliderGrid grid)
             Handle = watched.Add(owner.transform, index),
         };
         cells[index] = SlotCells.Of(proxies[index]);
-        sides[index] = new ContactSide { Collider = collider, Phases = collider.HearerPhases, Registered = true, TagId = owner.tagId };
+        sides[index] = new ContactSide { Collider = collider, Owner = owner, Transform = owner.transform, Phases = collider.HearerPhases, Registered = true, TagId = owner.tagId };
         ids[index] = collider.id;
         collider.registeredIn = world;
         collider.proxyIndex = index;

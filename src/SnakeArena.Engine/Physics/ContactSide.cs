@@ -12,6 +12,11 @@ internal struct ContactSide
     /// <summary>The collider that had the slot at this step's pair search; kept after it leaves, until the slot is reclaimed.</summary>
     public Collider? Collider;
 
+    /// <summary>The collider's object and its transform, which never change for a collider: read ahead of a delivery from here.</summary>
+    public GameObject? Owner;
+
+    public Transform? Transform;
+
     /// <summary>The phases the collider's hearers hear (<see cref="Collider.HearerPhases"/>), as of the last refresh.</summary>
     public int Phases;
 

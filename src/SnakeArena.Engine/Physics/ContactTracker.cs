@@ -23,6 +23,12 @@ internal sealed class ContactTracker(ColliderRegistry registry)
 
     private readonly PairIndex index = new(1024);
     private ContactRecord[] records = new ContactRecord[1024];
+
+    // Per record, where its pair stands in the list of the step that last found it, and that
+    // step's parity (the low bit). Every record in the index was found at this step or the last,
+    // so the parity tells the two apart. Kept apart from the records, four bytes each, since every
+    // pair found writes it: the records themselves are only read for new pairs and exits.
+    private int[] placeOf = new int[1024];
     private int[] freeRecords = new int[1024];
     private int freeCount;
     private int recordCount;
@@ -47,7 +53,7 @@ internal sealed class ContactTracker(ColliderRegistry registry)
     public bool Contains(Collider a, Collider b)
     {
         int r = index.Find(ContactPair.KeyOf(a.id, b.id));
-        return r >= 0 && records[r].SeenAtStep == step;
+        return r >= 0 && FoundAt(r, step);
     }
 
     /// <summary>The pairs of the last step in the order they were found.</summary>
@@ -117,7 +123,7 @@ internal sealed class ContactTracker(ColliderRegistry registry)
 
             old.TakenAtStep = step;
             r = old.Record;
-            Debug.Assert(records[r].SeenAtStep == step - 1, "A pair of the last step's list not yet marked has not been found at this one.");
+            Debug.Assert(FoundAt(r, step - 1) && placeOf[r] >> 1 == c, "A pair of the last step's list not yet marked has not been found at this one.");
             cursor = c + 1;
             phase = ContactPhase.Stay;
         }
@@ -126,15 +132,15 @@ internal sealed class ContactTracker(ColliderRegistry registry)
             r = index.Find(key);
             if (r >= 0)
             {
-                ref ContactRecord found = ref records[r];
-                if (found.SeenAtStep == step)
+                if (FoundAt(r, step))
                 {
                     return;
                 }
 
                 // Every record in the index was seen at this step or the last: this one stays, out of the last step's order.
-                previous[found.Position].TakenAtStep = step;
-                cursor = found.Position + 1;
+                int at = placeOf[r] >> 1;
+                previous[at].TakenAtStep = step;
+                cursor = at + 1;
                 phase = ContactPhase.Stay;
             }
             else
@@ -153,13 +159,14 @@ internal sealed class ContactTracker(ColliderRegistry registry)
             Array.Resize(ref current, current.Length * 2);
         }
 
-        ref ContactRecord record = ref records[r];
-        record.SeenAtStep = step;
-        record.Position = currentCount;
+        placeOf[r] = (currentCount << 1) | (step & 1);
         current[currentCount++] = idA < idB
             ? new FoundContact { Key = key, Record = r, SlotA = slotA, SlotB = slotB, Phase = phase }
             : new FoundContact { Key = key, Record = r, SlotA = slotB, SlotB = slotA, Phase = phase };
     }
+
+    /// <summary>Whether record <paramref name="r"/>, which is in the index, was found at <paramref name="atStep"/> (this step or the last).</summary>
+    private bool FoundAt(int r, int atStep) => (placeOf[r] & 1) == (atStep & 1);
 
     public void CollectEvents()
     {
@@ -220,7 +227,7 @@ internal sealed class ContactTracker(ColliderRegistry registry)
             int at = e >> PhaseBits;
             if (phase == ContactPhase.Exit)
             {
-                DeliverExit(world, previous[at].Record);
+                DeliverExit(world, previous[at].Record, componentListChanges);
                 continue;
             }
 
@@ -260,63 +267,44 @@ internal sealed class ContactTracker(ColliderRegistry registry)
         eventCount = 0;
     }
 
-    // How many events ahead each of a side's objects is asked for: the collider first, since its
-    // object can only be found once the collider is in, then the object, whose transform comes last.
-    private const int ColliderAhead = 12;
-    private const int OwnerAhead = 8;
-    private const int TransformAhead = 4;
+    // How many events ahead a side's collider, object and transform are asked for: all three are
+    // kept in its slot, so they are asked for at once, with no load that waits on another. An
+    // exit's colliders are known from its record only, which is asked for as far again ahead.
+    private const int SidesAhead = 8;
 
     private void PrefetchAhead(int i)
     {
-        ContactSide[] sides = registry.Sides;
-        if (i + ColliderAhead < eventCount && SidesOf(events[i + ColliderAhead], out int a, out int b))
+        int ahead = i + SidesAhead;
+        if (ahead >= eventCount)
         {
-            ObjectPrefetch.Lines(sides[a].Collider!, 2);
-            ObjectPrefetch.Lines(sides[b].Collider!, 2);
+            return;
         }
 
-        if (i + OwnerAhead < eventCount && SidesOf(events[i + OwnerAhead], out a, out b))
+        int e = events[ahead];
+        if ((ContactPhase)(e & PhaseMask) != ContactPhase.Exit)
         {
-            PrefetchOwner(sides[a].Collider!);
-            PrefetchOwner(sides[b].Collider!);
+            ref readonly FoundContact found = ref current[e >> PhaseBits];
+            ContactSide[] sides = registry.Sides;
+            PrefetchSide(ref sides[found.SlotA]);
+            PrefetchSide(ref sides[found.SlotB]);
+            return;
         }
 
-        if (i + TransformAhead < eventCount && SidesOf(events[i + TransformAhead], out a, out b))
+        ref readonly ContactRecord gone = ref records[previous[e >> PhaseBits].Record];
+        ObjectPrefetch.Lines(gone.A!, 1);
+        ObjectPrefetch.Lines(gone.B!, 1);
+        int further = ahead + SidesAhead;
+        if (further < eventCount && (ContactPhase)(events[further] & PhaseMask) == ContactPhase.Exit)
         {
-            PrefetchTransform(sides[a].Collider!);
-            PrefetchTransform(sides[b].Collider!);
-        }
-    }
-
-    private static void PrefetchOwner(Collider c)
-    {
-        if (c.Owner is { } owner)
-        {
-            ObjectPrefetch.Lines(owner, 2);
+            ObjectPrefetch.Line(ref records[previous[events[further] >> PhaseBits].Record]);
         }
     }
 
-    private static void PrefetchTransform(Collider c)
+    private static void PrefetchSide(ref ContactSide side)
     {
-        if (c.Owner is { } owner)
-        {
-            ObjectPrefetch.Lines(owner.transform, 2);
-        }
-    }
-
-    /// <summary>The slots of an event's two sides, for an event of a pair found at this step.</summary>
-    private bool SidesOf(int e, out int slotA, out int slotB)
-    {
-        if ((ContactPhase)(e & PhaseMask) == ContactPhase.Exit)
-        {
-            slotA = slotB = 0;
-            return false;
-        }
-
-        ref readonly FoundContact found = ref current[e >> PhaseBits];
-        slotA = found.SlotA;
-        slotB = found.SlotB;
-        return true;
+        ObjectPrefetch.Lines(side.Collider!, 2);
+        ObjectPrefetch.Lines(side.Owner!, 2);
+        ObjectPrefetch.Lines(side.Transform!, 2);
     }
 
     /// <summary>
@@ -366,7 +354,7 @@ internal sealed class ContactTracker(ColliderRegistry registry)
         return (side.Phases & (1 << (int)phase)) != 0;
     }
 
-    private void DeliverExit(World world, int r)
+    private void DeliverExit(World world, int r, int componentListChanges)
     {
         ref ContactRecord gone = ref records[r];
         Collider a = gone.A!;
@@ -374,8 +362,26 @@ internal sealed class ContactTracker(ColliderRegistry registry)
 
         // The record waits for its next pair with no hold on these two.
         gone = default;
-        Deliver(world, a, b, ContactPhase.Exit);
-        Deliver(world, b, a, ContactPhase.Exit);
+        if (MayHearExit(a, componentListChanges))
+        {
+            Deliver(world, a, b, ContactPhase.Exit);
+        }
+
+        if (MayHearExit(b, componentListChanges))
+        {
+            Deliver(world, b, a, ContactPhase.Exit);
+        }
+    }
+
+    /// <summary>
+    /// False only when the collider's slot tells that none of its hearers hears an exit: most
+    /// pairs that part (a sensing circle and a body piece) are then passed over without reading
+    /// either side's object. A collider that left its slot is asked itself.
+    /// </summary>
+    private bool MayHearExit(Collider collider, int componentListChanges)
+    {
+        int slot = collider.proxyIndex;
+        return (uint)slot >= (uint)registry.Sides.Length || MayHear(slot, collider, ContactPhase.Exit, componentListChanges);
     }
 
     private int NewRecord()
@@ -398,6 +404,7 @@ internal sealed class ContactTracker(ColliderRegistry registry)
         if (records.Length < capacity)
         {
             Array.Resize(ref records, capacity);
+            Array.Resize(ref placeOf, capacity);
             Array.Resize(ref freeRecords, capacity);
         }
 
@@ -436,6 +443,7 @@ internal sealed class ContactTracker(ColliderRegistry registry)
             {
                 continue;
             }
+
 
             using (FrameProfiler.MeasureBehaviour(h.Behaviour, NameOf(phase)))
             {

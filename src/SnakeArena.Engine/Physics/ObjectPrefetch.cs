@@ -27,4 +27,14 @@ internal static class ObjectPrefetch
             Sse.Prefetch0(at + (i * 64));
         }
     }
+
+    /// <summary>The line that holds <paramref name="item"/>, an element of an array (a hint only: the array may move, which does no harm).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static unsafe void Line<T>(ref T item)
+    {
+        if (Sse.IsSupported)
+        {
+            Sse.Prefetch0(Unsafe.AsPointer(ref item));
+        }
+    }
 }

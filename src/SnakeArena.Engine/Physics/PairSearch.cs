@@ -212,9 +212,21 @@ internal sealed class PairSearch(ColliderRegistry registry, ColliderGrid grid, C
             return;
         }
 
+        // While a worker still searches this chunk, a later one nobody has taken is searched here
+        // rather than waited through: its pairs go into its own buffer, fed in their turn.
         SpinWait spin = default;
         while (Volatile.Read(ref chunkCounts[chunk]) < 0)
         {
+            if (!LeaveChunksToWorkers && Volatile.Read(ref nextChunk) < chunkCount)
+            {
+                int later = Interlocked.Increment(ref nextChunk) - 1;
+                if (later < chunkCount)
+                {
+                    SearchChunk(later);
+                    continue;
+                }
+            }
+
             spin.SpinOnce(sleep1Threshold: -1);
         }
     }

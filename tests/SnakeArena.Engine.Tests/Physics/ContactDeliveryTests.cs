@@ -104,6 +104,82 @@ public sealed class ContactDeliveryTests : PhysicsTestBase
         }
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void An_exit_hearer_added_or_removed_by_an_earlier_exit_callback_decides_whether_a_later_exit_of_the_step_is_heard(bool added)
+    {
+        // Both pairs part in the same step; the first pair's exit goes out first and changes what
+        // the quiet collider of the second pair carries before that pair's exit is delivered.
+        SphereCollider first = Circle("first", 0f, 0f);
+        SphereCollider mate = Circle("mate", 0.5f, 0f);
+        SphereCollider quiet = Circle("quiet", 20f, 0f);
+        SphereCollider second = Circle("second", 20.5f, 0f);
+        ExitHook firstHears = first.gameObject.AddComponent<ExitHook>();
+        TriggerRecorder secondHears = Record(second);
+        TriggerRecorder? quietHears = added ? null : Record(quiet);
+        TriggerRecorder? removed = quietHears;
+        firstHears.OnExit = () =>
+        {
+            if (added)
+            {
+                quietHears = Record(quiet);
+            }
+            else
+            {
+                World.DestroyImmediate(removed!);
+            }
+        };
+
+        Step();
+        mate.transform.position = new Vector3(10f, 0f, 0f);
+        quiet.transform.position = new Vector3(30f, 0f, 0f);
+        Step();
+
+        Assert.Equal(1, firstHears.Exits);
+        Assert.Equal(["Enter quiet", "Exit quiet"], secondHears.Calls);
+        Assert.Equal(added ? ["Exit second"] : ["Enter second"], (added ? quietHears : removed)!.Calls);
+    }
+
+    [Fact]
+    public void Exits_after_a_callback_syncs_physics_and_slots_move_reach_the_colliders_that_hear_them_and_only_those()
+    {
+        // The first exit's callback destroys a collider of a low slot and syncs: the last
+        // registered one (a hearer) moves into the freed slot while its exit still waits its turn.
+        SphereCollider first = Circle("first", 0f, 0f);
+        SphereCollider doomed = Circle("doomed", -40f, 0f);
+        SphereCollider mate = Circle("mate", 0.5f, 0f);
+        var parting = new List<(TriggerRecorder Hearer, SphereCollider Quiet)>();
+        for (int i = 0; i < 4; i++)
+        {
+            float x = 20f * (i + 1);
+            SphereCollider quiet = Circle("quiet" + i, x + 0.5f, 0f);
+            parting.Add((Record(Circle("hearer" + i, x, 0f)), quiet));
+        }
+
+        ExitHook firstHears = first.gameObject.AddComponent<ExitHook>();
+        firstHears.OnExit = () =>
+        {
+            World.DestroyImmediate(doomed.gameObject);
+            SnakeArena.Engine.Physics.Physics.SyncTransforms();
+        };
+        Step();
+        mate.transform.position += new Vector3(0f, 0f, 5f);
+        for (int i = 0; i < parting.Count; i++)
+        {
+            parting[i].Quiet.transform.position += new Vector3(0f, 0f, 5f);
+        }
+
+        Step();
+
+        Assert.Equal(1, firstHears.Exits);
+        Assert.Equal(2 + (2 * parting.Count), World.Physics.ColliderCount);
+        for (int i = 0; i < parting.Count; i++)
+        {
+            Assert.Equal([$"Enter quiet{i}", $"Exit quiet{i}"], parting[i].Hearer.Calls);
+        }
+    }
+
     [Fact]
     public void After_a_callback_syncs_physics_and_slots_move_the_later_callbacks_still_reach_their_own_pairs()
     {
@@ -225,6 +301,19 @@ public sealed class ContactDeliveryTests : PhysicsTestBase
         protected override void OnTriggerExit(Collider other) => Write(ContactPhase.Exit, other);
 
         private void Write(ContactPhase phase, Collider other) => journal.Add(new Heard(GetComponent<Collider>()!, phase, other));
+    }
+
+    private sealed class ExitHook : MonoBehaviour
+    {
+        public Action? OnExit { get; set; }
+
+        public int Exits { get; private set; }
+
+        protected override void OnTriggerExit(Collider other)
+        {
+            Exits++;
+            OnExit?.Invoke();
+        }
     }
 
     private sealed class StayJournal : MonoBehaviour
