@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using SnakeArena.Engine.Core;
 using SnakeArena.Engine.Mathematics;
 
@@ -74,6 +75,7 @@ public abstract class Collider : Behaviour
     /// <summary>The behaviours on this collider's object that hear trigger callbacks, in component order.</summary>
     internal ReadOnlySpan<TriggerHearer> Hearers
     {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         get
         {
             RefreshHearers();
@@ -91,6 +93,7 @@ public abstract class Collider : Behaviour
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void RefreshHearers()
     {
         GameObject owner = gameObject;

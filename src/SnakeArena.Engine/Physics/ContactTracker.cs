@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.CompilerServices;
 using SnakeArena.Engine.Core;
 using SnakeArena.Engine.Diagnostics;
 
@@ -102,67 +103,74 @@ internal sealed class ContactTracker(ColliderRegistry registry)
     }
 
     /// <summary>Records the pair of the overlapping colliders of two slots (each pair once, whichever side found it).</summary>
+    /// <remarks>Inlined into the loops that feed it: the pair met at the cursor, nine in ten of a crowded step, costs no call.</remarks>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void Add(int slotA, int slotB)
     {
         int[] ids = registry.Ids;
         int idA = ids[slotA];
         int idB = ids[slotB];
         long key = ContactPair.KeyOf(idA, idB);
-        int r;
-        ContactPhase phase;
         int c = cursor;
-        if (c < previousCount && previous[c].Key == key)
+        if (c >= previousCount || previous[c].Key != key)
         {
-            // Whether the pair was found already is marked on the last step's list, which is read
-            // in order, so that a pair met at the cursor costs no read of its record.
-            ref FoundContact old = ref previous[c];
-            if (old.TakenAtStep == step)
-            {
-                return; // found twice this step
-            }
-
-            old.TakenAtStep = step;
-            r = old.Record;
-            Debug.Assert(FoundAt(r, step - 1) && placeOf[r] >> 1 == c, "A pair of the last step's list not yet marked has not been found at this one.");
-            cursor = c + 1;
-            phase = ContactPhase.Stay;
-        }
-        else
-        {
-            r = index.Find(key);
-            if (r >= 0)
-            {
-                if (FoundAt(r, step))
-                {
-                    return;
-                }
-
-                // Every record in the index was seen at this step or the last: this one stays, out of the last step's order.
-                int at = placeOf[r] >> 1;
-                previous[at].TakenAtStep = step;
-                cursor = at + 1;
-                phase = ContactPhase.Stay;
-            }
-            else
-            {
-                r = NewRecord();
-                ColliderProxy[] proxies = registry.Proxies;
-                records[r].A = idA < idB ? proxies[slotA].Collider : proxies[slotB].Collider;
-                records[r].B = idA < idB ? proxies[slotB].Collider : proxies[slotA].Collider;
-                index.Add(key, r);
-                phase = ContactPhase.Enter;
-            }
+            AddOutOfOrder(key, idA < idB, slotA, slotB);
+            return;
         }
 
+        // Whether the pair was found already is marked on the last step's list, which is read
+        // in order, so that a pair met at the cursor costs no read of its record.
+        ref FoundContact old = ref previous[c];
+        if (old.Taken)
+        {
+            return; // found twice this step
+        }
+
+        old.Taken = true;
+        Debug.Assert(FoundAt(old.Record, step - 1) && placeOf[old.Record] >> 1 == c, "A pair of the last step's list not yet marked has not been found at this one.");
+        cursor = c + 1;
+        Append(key, old.Record, idA < idB, slotA, slotB, entered: false);
+    }
+
+    /// <summary>A pair not met at the cursor: one that stays out of the last step's order, one found twice, or a new one.</summary>
+    private void AddOutOfOrder(long key, bool aFirst, int slotA, int slotB)
+    {
+        int r = index.Find(key);
+        if (r >= 0)
+        {
+            if (FoundAt(r, step))
+            {
+                return;
+            }
+
+            // Every record in the index was seen at this step or the last: this one stays, out of the last step's order.
+            int at = placeOf[r] >> 1;
+            previous[at].Taken = true;
+            cursor = at + 1;
+            Append(key, r, aFirst, slotA, slotB, entered: false);
+            return;
+        }
+
+        r = NewRecord();
+        ColliderProxy[] proxies = registry.Proxies;
+        records[r].A = aFirst ? proxies[slotA].Collider : proxies[slotB].Collider;
+        records[r].B = aFirst ? proxies[slotB].Collider : proxies[slotA].Collider;
+        index.Add(key, r);
+        Append(key, r, aFirst, slotA, slotB, entered: true);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void Append(long key, int r, bool aFirst, int slotA, int slotB, bool entered)
+    {
         if (currentCount == current.Length)
         {
             Array.Resize(ref current, current.Length * 2);
         }
 
         placeOf[r] = (currentCount << 1) | (step & 1);
-        current[currentCount++] = idA < idB
-            ? new FoundContact { Key = key, Record = r, SlotA = slotA, SlotB = slotB, Phase = phase }
-            : new FoundContact { Key = key, Record = r, SlotA = slotB, SlotB = slotA, Phase = phase };
+        current[currentCount++] = aFirst
+            ? new FoundContact { Key = key, Record = r, SlotA = slotA, SlotB = slotB, Entered = entered }
+            : new FoundContact { Key = key, Record = r, SlotA = slotB, SlotB = slotA, Entered = entered };
     }
 
     /// <summary>Whether record <paramref name="r"/>, which is in the index, was found at <paramref name="atStep"/> (this step or the last).</summary>
@@ -180,7 +188,7 @@ internal sealed class ContactTracker(ColliderRegistry registry)
         for (int i = 0; i < previousCount; i++)
         {
             ref FoundContact old = ref previous[i];
-            if (old.TakenAtStep != step)
+            if (!old.Taken)
             {
                 events[eventCount++] = (i << PhaseBits) | (int)ContactPhase.Exit;
                 index.Remove(old.Key);
@@ -188,20 +196,19 @@ internal sealed class ContactTracker(ColliderRegistry registry)
             }
         }
 
-        int firstContact = eventCount;
+        // Exits first, then enters, then stays: each enter is swapped to the front of the rest as
+        // it is listed, which leaves the stays in the order a swap pass over the listed events would.
+        int write = eventCount;
         for (int i = 0; i < currentCount; i++)
         {
-            events[eventCount++] = (i << PhaseBits) | (int)current[i].Phase;
-        }
-
-        // Exits first, then enters, then stays: enters are swapped to the front of the rest.
-        int write = firstContact;
-        for (int read = firstContact; read < eventCount; read++)
-        {
-            if ((events[read] & PhaseMask) == (int)ContactPhase.Enter)
+            if (current[i].Entered)
             {
-                (events[read], events[write]) = (events[write], events[read]);
-                write++;
+                events[eventCount++] = events[write];
+                events[write++] = (i << PhaseBits) | (int)ContactPhase.Enter;
+            }
+            else
+            {
+                events[eventCount++] = (i << PhaseBits) | (int)ContactPhase.Stay;
             }
         }
     }
@@ -433,7 +440,7 @@ internal sealed class ContactTracker(ColliderRegistry registry)
         ReadOnlySpan<TriggerHearer> hearers = self.Hearers;
         for (int i = 0; i < hearers.Length; i++)
         {
-            TriggerHearer h = hearers[i];
+            ref readonly TriggerHearer h = ref hearers[i];
             if (!h.Hears(phase) || !h.Behaviour.isActiveAndEnabled)
             {
                 continue;
@@ -444,17 +451,24 @@ internal sealed class ContactTracker(ColliderRegistry registry)
                 continue;
             }
 
+            Call(world, h.Behaviour, h.Listener, phase, other);
+        }
+    }
 
-            using (FrameProfiler.MeasureBehaviour(h.Behaviour, NameOf(phase)))
+    // Apart from the tests above, which pass over a third of a crowded step's deliveries: only a
+    // call made pays for the profiler's scope and the guard around it.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void Call(World world, Behaviour behaviour, ITriggerListener listener, ContactPhase phase, Collider other)
+    {
+        using (FrameProfiler.MeasureBehaviour(behaviour, NameOf(phase)))
+        {
+            try
             {
-                try
-                {
-                    h.Listener.Receive(phase, other);
-                }
-                catch (Exception ex)
-                {
-                    world.Report(h.Behaviour, NameOf(phase), ex);
-                }
+                listener.Receive(phase, other);
+            }
+            catch (Exception ex)
+            {
+                world.Report(behaviour, NameOf(phase), ex);
             }
         }
     }

@@ -3,7 +3,8 @@ namespace SnakeArena.Engine.Physics;
 /// <summary>
 /// A pair as one step found it, in a list kept in the order found: its key, its record, the slots
 /// of its two sides (lower id first) and whether it entered or stayed. It holds no object
-/// reference, so filling the list costs no write barrier, and the next step reads it in order.
+/// reference, so filling the list costs no write barrier, and the next step reads it in order;
+/// every pair of a crowded step passes through it twice, so it is kept to 24 bytes.
 /// </summary>
 internal struct FoundContact
 {
@@ -11,8 +12,12 @@ internal struct FoundContact
     public int Record;
     public int SlotA;
     public int SlotB;
-    public ContactPhase Phase;
 
-    /// <summary>The step that found the pair again, once this list is the last step's: its exit is due unless this is the current step.</summary>
-    public int TakenAtStep;
+    /// <summary>The pair is new at its step (else it stayed).</summary>
+    public bool Entered;
+
+    /// <summary>Found again by the step after its own, once this list is the last step's: unless it is, its exit is due.</summary>
+    public bool Taken;
+
+    public readonly ContactPhase Phase => Entered ? ContactPhase.Enter : ContactPhase.Stay;
 }

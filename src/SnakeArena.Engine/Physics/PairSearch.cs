@@ -16,8 +16,9 @@ namespace SnakeArena.Engine.Physics;
 /// proxies and the shapes, and each chunk writes its pairs into a buffer of its own in the order
 /// the loop by one thread finds them. The main thread hands the chunks' pairs to the contacts in
 /// chunk order, each as soon as it is done (searching the next one itself when no worker has taken
-/// it yet), so the contacts are found in exactly the order of the search by one thread, and so are
-/// the callbacks and everything they draw from the seeded random source.
+/// it yet, and a later one nobody has taken while it waits for a worker's), so the contacts are
+/// found in exactly the order of the search by one thread, and so are the callbacks and everything
+/// they draw from the seeded random source.
 /// </summary>
 internal sealed class PairSearch(ColliderRegistry registry, ColliderGrid grid, ContactTracker contacts) : IPairSearchJob
 {

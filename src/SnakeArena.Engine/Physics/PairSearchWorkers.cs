@@ -15,11 +15,14 @@ namespace SnakeArena.Engine.Physics;
 internal sealed class PairSearchWorkers : IDisposable
 {
     /// <summary>
-    /// Three: at 500 rivals six took the pair stage from 0.75 to 0.53-0.72 ms a frame, inside the
-    /// whole frame's noise, and each thread more is one more that a busy machine can preempt while
-    /// the main thread waits for the chunk it holds.
+    /// Four. The crowded opening of 500 rivals (75,000 pairs a step, most of the search in its 370
+    /// sensing circles too large for the grid) waited for three on every step: with four its pair
+    /// stage fell from 4.3 to 3.7 ms a step. Over a whole round six took the stage from 0.75 to
+    /// 0.53-0.72 ms a frame, inside the frame's noise, and each thread more is one more that a busy
+    /// machine can preempt while the main thread waits for the chunk it holds (it searches the
+    /// chunks nobody has taken meanwhile, but not one a worker holds).
     /// </summary>
-    private const int MostWorkers = 3;
+    private const int MostWorkers = 4;
 
     // The state's high bit closes the current step to workers; the low bits count the workers inside it.
     private const int Closed = 1 << 30;
