@@ -33,6 +33,7 @@ internal static class RoundProfile
             Seed = seed,
             Store = new MemoryKeyValueStore(),
             StaticsOf = [typeof(GameScenes).Assembly],
+            CompileAheadOf = [typeof(GameScenes).Assembly],
         });
         GameManagerArena.isOfflineMode = true;
         GameManagerArena.isForceOfflineMode = mode == RoundMode.Online;
@@ -72,6 +73,7 @@ internal static class RoundProfile
             long frameStartBytes = GC.GetAllocatedBytesForCurrentThread();
             runtime.RunFrame(frameSeconds);
             long frameBytes = GC.GetAllocatedBytesForCurrentThread() - frameStartBytes;
+            TimeSpan jitAfter = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
             if (i >= WarmUpFrames)
             {
                 double frameMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
@@ -83,7 +85,7 @@ internal static class RoundProfile
                     stageMs[i, s] = (FrameProfiler.StageTicks[s] - stagesBefore[s]) * 1000.0 / Stopwatch.Frequency;
                 }
 
-                stageMs[i, stagesBefore.Length] = (System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - jitBefore).TotalMilliseconds;
+                stageMs[i, stagesBefore.Length] = (jitAfter - jitBefore).TotalMilliseconds;
                 if (frameBytes > 0 && allocatingFrames.Count < MaxListedFrames)
                 {
                     allocatingFrames.Add((Time.frameCount, frameBytes));

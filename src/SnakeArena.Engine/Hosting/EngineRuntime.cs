@@ -28,6 +28,11 @@ public sealed class EngineRuntime : IDisposable
     public EngineRuntime(RuntimeOptions options)
     {
         TypeCheckCache.Fill();
+        if (options.CompileAheadOf.Count > 0)
+        {
+            _ = AheadCompiler.Start(options.CompileAheadOf);
+        }
+
         foreach (Assembly assembly in options.StaticsOf)
         {
             StaticState.Capture(assembly);

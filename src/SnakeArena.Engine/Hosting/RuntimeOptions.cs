@@ -15,6 +15,12 @@ public sealed class RuntimeOptions
     /// <summary>Assemblies whose statics are put back to their initial values at the start of the run.</summary>
     public IReadOnlyList<Assembly> StaticsOf { get; init; } = [];
 
+    /// <summary>
+    /// Assemblies whose code is compiled before play, with the engine's (<see cref="AheadCompiler"/>);
+    /// none when empty, and then the engine's code is compiled at first calls as well.
+    /// </summary>
+    public IReadOnlyList<Assembly> CompileAheadOf { get; init; } = [];
+
     public int ScreenWidth { get; init; } = 1280;
 
     public int ScreenHeight { get; init; } = 720;

@@ -77,6 +77,7 @@ public sealed class DesktopHost : IDisposable
             Seed = options.Seed,
             Store = store,
             StaticsOf = [typeof(GameScenes).Assembly],
+            CompileAheadOf = [typeof(GameScenes).Assembly],
             ScreenWidth = GetRenderWidth(),
             ScreenHeight = GetRenderHeight(),
         });

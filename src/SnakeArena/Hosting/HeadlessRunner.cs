@@ -24,6 +24,7 @@ public static class HeadlessRunner
             Seed = options.Seed,
             Store = store,
             StaticsOf = [typeof(GameScenes).Assembly],
+            CompileAheadOf = [typeof(GameScenes).Assembly],
         });
 
         if (!GameStartup.RegisterScenes(options, out string error))
