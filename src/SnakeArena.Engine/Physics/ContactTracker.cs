@@ -275,8 +275,8 @@ internal sealed class ContactTracker(ColliderRegistry registry)
     }
 
     // How many events ahead a side's collider, object and transform are asked for: all three are
-    // kept in its slot, so they are asked for at once, with no load that waits on another. An
-    // exit's colliders are known from its record only, which is asked for as far again ahead.
+    // kept in its slot, which is asked for as far again ahead, so that no read here waits for
+    // another. An exit's colliders are known from its record only, asked for likewise.
     private const int SidesAhead = 8;
 
     private void PrefetchAhead(int i)
@@ -287,6 +287,7 @@ internal sealed class ContactTracker(ColliderRegistry registry)
             return;
         }
 
+        int further = ahead + SidesAhead;
         int e = events[ahead];
         if ((ContactPhase)(e & PhaseMask) != ContactPhase.Exit)
         {
@@ -294,19 +295,26 @@ internal sealed class ContactTracker(ColliderRegistry registry)
             ContactSide[] sides = registry.Sides;
             PrefetchSide(ref sides[found.SlotA]);
             PrefetchSide(ref sides[found.SlotB]);
+            if (further < eventCount && (ContactPhase)(events[further] & PhaseMask) != ContactPhase.Exit)
+            {
+                ref readonly FoundContact later = ref current[events[further] >> PhaseBits];
+                ObjectPrefetch.Line(ref sides[later.SlotA]);
+                ObjectPrefetch.Line(ref sides[later.SlotB]);
+            }
+
             return;
         }
 
         ref readonly ContactRecord gone = ref records[previous[e >> PhaseBits].Record];
         ObjectPrefetch.Lines(gone.A!, 1);
         ObjectPrefetch.Lines(gone.B!, 1);
-        int further = ahead + SidesAhead;
         if (further < eventCount && (ContactPhase)(events[further] & PhaseMask) == ContactPhase.Exit)
         {
             ObjectPrefetch.Line(ref records[previous[events[further] >> PhaseBits].Record]);
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static void PrefetchSide(ref ContactSide side)
     {
         ObjectPrefetch.Lines(side.Collider!, 2);
