@@ -77,7 +77,8 @@ public sealed class DesktopHost : IDisposable
             Seed = options.Seed,
             Store = store,
             StaticsOf = [typeof(GameScenes).Assembly],
-            CompileAheadOf = [typeof(GameScenes).Assembly],
+            // The host's drawing too: a page's first outlined text or a panel's first effect falls in play.
+            CompileAheadOf = [typeof(GameScenes).Assembly, typeof(DesktopHost).Assembly],
             ScreenWidth = GetRenderWidth(),
             ScreenHeight = GetRenderHeight(),
         });
