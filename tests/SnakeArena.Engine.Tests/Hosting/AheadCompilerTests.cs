@@ -7,9 +7,9 @@ public class AheadCompilerTests
     [Fact]
     public void Initialisers_run_on_the_starting_thread_before_any_first_call()
     {
-        CompileThisAssemblyAhead();
+        int startingThread = CompileThisAssemblyAhead();
 
-        Assert.Equal(Environment.CurrentManagedThreadId, InitialiserWitness.ThreadOfFirstRun);
+        Assert.Equal(startingThread, InitialiserWitness.ThreadOfFirstRun);
         Assert.Equal(1, InitialiserWitness.Runs);
         Assert.Equal(InitialiserWitness.ThreadOfFirstRun + 1, NumberedOnFirstUse.NextAfterMine());
         Assert.Equal(1, InitialiserWitness.Runs);
@@ -37,8 +37,16 @@ public class AheadCompilerTests
         Assert.Equal(3 + 0 + 1 + 2, removed.Value);
     }
 
-    private static void CompileThisAssemblyAhead()
-        => Assert.True(AheadCompiler.Start([typeof(AheadCompilerTests).Assembly]).Wait(TimeSpan.FromMinutes(2)));
+    // Both tests start it and only the first start runs the initialisers: whichever test comes
+    // first, and on whatever thread the runner gives it, that start's thread is the one to check.
+    private static readonly Lazy<int> threadOfFirstStart = new(() =>
+    {
+        Assert.True(AheadCompiler.Start([typeof(AheadCompilerTests).Assembly]).Wait(TimeSpan.FromMinutes(2)));
+        return Environment.CurrentManagedThreadId;
+    });
+
+    /// <summary>The thread that started compiling this assembly ahead, once it has all compiled.</summary>
+    private static int CompileThisAssemblyAhead() => threadOfFirstStart.Value;
 }
 
 /// <summary>Written by <see cref="NumberedOnFirstUse"/>'s initialiser, which nothing else reads.</summary>
