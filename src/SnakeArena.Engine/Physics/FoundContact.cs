@@ -18,6 +18,4 @@ internal struct FoundContact
 
     /// <summary>Found again by the step after its own, once this list is the last step's: unless it is, its exit is due.</summary>
     public bool Taken;
-
-    public readonly ContactPhase Phase => Entered ? ContactPhase.Enter : ContactPhase.Stay;
 }
