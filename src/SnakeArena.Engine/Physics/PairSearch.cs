@@ -124,14 +124,8 @@ internal sealed class PairSearch(ColliderRegistry registry, ColliderGrid grid, C
 
     void IPairSearchJob.Help()
     {
-        while (true)
+        while (TryClaimNextChunk(out int chunk))
         {
-            int chunk = Interlocked.Increment(ref nextChunk) - 1;
-            if (chunk >= chunkCount)
-            {
-                return;
-            }
-
             try
             {
                 SearchChunk(chunk);
@@ -218,18 +212,21 @@ internal sealed class PairSearch(ColliderRegistry registry, ColliderGrid grid, C
         SpinWait spin = default;
         while (Volatile.Read(ref chunkCounts[chunk]) < 0)
         {
-            if (!LeaveChunksToWorkers && Volatile.Read(ref nextChunk) < chunkCount)
+            if (!LeaveChunksToWorkers && Volatile.Read(ref nextChunk) < chunkCount && TryClaimNextChunk(out int later))
             {
-                int later = Interlocked.Increment(ref nextChunk) - 1;
-                if (later < chunkCount)
-                {
-                    SearchChunk(later);
-                    continue;
-                }
+                SearchChunk(later);
+                continue;
             }
 
             spin.SpinOnce(sleep1Threshold: -1);
         }
+    }
+
+    /// <summary>Takes the first chunk nobody has taken, for whichever thread asks; false once all are taken.</summary>
+    private bool TryClaimNextChunk(out int chunk)
+    {
+        chunk = Interlocked.Increment(ref nextChunk) - 1;
+        return chunk < chunkCount;
     }
 
     private void SearchChunk(int chunk)
