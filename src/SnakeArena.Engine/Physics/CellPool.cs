@@ -47,31 +47,33 @@ internal sealed class CellPool
             Grow(ref block);
         }
 
-        Span<GridEntry> cell = entries.AsSpan(block.Start, block.Count + 1);
+        int count = block.Count;
+        Span<GridEntry> cell = entries.AsSpan(block.Start, count + 1);
         int proxy = entry.Proxy;
         int at = 0;
-        while (at < block.Count && cell[at].Proxy > proxy)
+        while (at < count && cell[at].Proxy > proxy)
         {
             at++;
         }
 
-        cell[at..block.Count].CopyTo(cell[(at + 1)..]);
+        // The entries behind keep their runs, one place further on.
+        cell[at..count].CopyTo(cell[(at + 1)..]);
+        for (int e = at + 1; e <= count; e++)
+        {
+            cell[e].RunEnd++;
+        }
+
         cell[at] = entry;
         block.Count++;
-        MarkRuns(cell);
+        MarkRunsFrom(cell, at);
     }
 
     /// <summary>Takes the entry of proxy slot <paramref name="proxy"/> out of the cell.</summary>
     public void Remove(ref CellBlock block, int proxy)
     {
         Span<GridEntry> cell = entries.AsSpan(block.Start, block.Count);
-        int at = 0;
-        while (at < cell.Length && cell[at].Proxy != proxy)
-        {
-            at++;
-        }
-
-        if (at == cell.Length)
+        int at = IndexOf(cell, proxy);
+        if (at < 0)
         {
             return;
         }
@@ -86,17 +88,59 @@ internal sealed class CellPool
             return;
         }
 
-        MarkRuns(cell[..block.Count]);
+        cell = cell[..block.Count];
+        for (int e = at; e < cell.Length; e++)
+        {
+            cell[e].RunEnd--;
+        }
+
+        if (at > 0)
+        {
+            MarkRunsFrom(cell, at - 1);
+        }
     }
 
-    /// <summary>Gives every entry of the cell the end of its same-root run, from the back in one pass.</summary>
-    private static void MarkRuns(Span<GridEntry> cell)
+    /// <summary>Puts <paramref name="entry"/> in the place of the entry of the same slot, which stays in its run.</summary>
+    public void Replace(ref CellBlock block, GridEntry entry)
     {
-        int next = cell.Length;
-        for (int e = cell.Length - 1; e >= 0; e--)
+        Span<GridEntry> cell = entries.AsSpan(block.Start, block.Count);
+        int at = IndexOf(cell, entry.Proxy);
+        if (at >= 0)
         {
-            cell[e].RunEnd = e + 1 < cell.Length && cell[e + 1].RootId == cell[e].RootId ? next : e + 1;
-            next = cell[e].RunEnd;
+            entry.RunEnd = cell[at].RunEnd;
+            cell[at] = entry;
+        }
+    }
+
+    private static int IndexOf(ReadOnlySpan<GridEntry> cell, int proxy)
+    {
+        for (int at = 0; at < cell.Length; at++)
+        {
+            if (cell[at].Proxy == proxy)
+            {
+                return at;
+            }
+        }
+
+        return -1;
+    }
+
+    /// <summary>
+    /// Gives entry <paramref name="from"/> and those before it the end of their same-root run, from
+    /// the back; the entries behind it must hold theirs already. An entry whose end stays as it
+    /// was leaves those before it as they were too, so the pass stops there.
+    /// </summary>
+    private static void MarkRunsFrom(Span<GridEntry> cell, int from)
+    {
+        for (int e = from; e >= 0; e--)
+        {
+            int end = e + 1 < cell.Length && cell[e + 1].RootId == cell[e].RootId ? cell[e + 1].RunEnd : e + 1;
+            if (end == cell[e].RunEnd && e != from)
+            {
+                return;
+            }
+
+            cell[e].RunEnd = end;
         }
     }
 

@@ -161,8 +161,11 @@ internal sealed class ColliderGrid
     }
 
     /// <summary>
-    /// Takes the cells a new shape covers; when they changed, the proxy's entries leave their old
-    /// cells at once and <see cref="ColliderProxy.Binned"/> is cleared, to be filed by <see cref="Bin"/>.
+    /// Takes the cells a new shape covers. A binned proxy that moves between cells of the slotted
+    /// rectangle has its entries moved at once, in the cells it left and entered only (a body piece
+    /// that crosses a border keeps half its cells or more). Otherwise, when the cells changed, the
+    /// proxy's entries leave their old cells at once and <see cref="ColliderProxy.Binned"/> is
+    /// cleared, to be filed by <see cref="Bin"/>.
     /// </summary>
     public void UpdateCells(ref ColliderProxy p, int index, in GroundShape shape)
     {
@@ -175,13 +178,64 @@ internal sealed class ColliderGrid
             return;
         }
 
+        long covered = ((long)x1 - x0 + 1) * ((long)z1 - z0 + 1);
+        bool large = covered > MaxCellsPerCollider;
+        if (p.Binned && !p.IsLarge && !large && IsSlotted(x0, z0) && IsSlotted(x1, z1))
+        {
+            MoveEntries(ref p, index, x0, z0, x1, z1);
+            return;
+        }
+
         Unbin(ref p, index);
         p.CellX0 = x0;
         p.CellZ0 = z0;
         p.CellX1 = x1;
         p.CellZ1 = z1;
-        long covered = ((long)x1 - x0 + 1) * ((long)z1 - z0 + 1);
-        p.IsLarge = covered > MaxCellsPerCollider;
+        p.IsLarge = large;
+    }
+
+    private bool IsSlotted(int x, int z) => (uint)(x - originX) < (uint)width && (uint)(z - originZ) < (uint)height;
+
+    /// <summary>
+    /// Leaves the cells of the old rectangle that the new one does not cover and enters the new
+    /// ones; the cells both cover keep their entry, rewritten only when the one-cell flag changed.
+    /// Each cell ends as filing afresh would leave it, since a cell's entries are in slot order.
+    /// </summary>
+    private void MoveEntries(ref ColliderProxy p, int index, int x0, int z0, int x1, int z1)
+    {
+        bool spansOneCell = x0 == x1 && z0 == z1;
+        bool flagChanged = spansOneCell != p.SpansOneCell;
+        GridEntry entry = GridEntry.For(p.RootId, index, p.Layer, p.Listens, spansOneCell);
+        for (int x = p.CellX0; x <= p.CellX1; x++)
+        {
+            for (int z = p.CellZ0; z <= p.CellZ1; z++)
+            {
+                if (x < x0 || x > x1 || z < z0 || z > z1)
+                {
+                    pool.Remove(ref BlockOf(x, z), index);
+                }
+                else if (flagChanged)
+                {
+                    pool.Replace(ref BlockOf(x, z), entry);
+                }
+            }
+        }
+
+        for (int x = x0; x <= x1; x++)
+        {
+            for (int z = z0; z <= z1; z++)
+            {
+                if (x < p.CellX0 || x > p.CellX1 || z < p.CellZ0 || z > p.CellZ1)
+                {
+                    pool.Insert(ref BlockOf(x, z), entry);
+                }
+            }
+        }
+
+        p.CellX0 = x0;
+        p.CellZ0 = z0;
+        p.CellX1 = x1;
+        p.CellZ1 = z1;
     }
 
     /// <summary>Puts the proxy's entries into the cells it covers (a large one has none).</summary>

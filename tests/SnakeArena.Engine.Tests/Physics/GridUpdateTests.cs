@@ -14,6 +14,7 @@ public sealed class GridUpdateTests : PhysicsTestBase
     private readonly Random random = new(5);
     private readonly List<GameObject> roots = [];
     private readonly List<SphereCollider> colliders = [];
+    private SphereCollider? farAway;
 
     [Fact]
     public void Queries_meet_colliders_cell_by_cell_highest_slot_first_after_moves_departures_and_arrivals()
@@ -79,6 +80,7 @@ public sealed class GridUpdateTests : PhysicsTestBase
             SphereCollider resized = thin[random.Next(thin.Length)];
             resized.radius = resized.radius < 10f ? 40f : 1f;
             Step();
+            AssertCellsInSlotOrder();
             for (int q = 0; q < 20; q++)
             {
                 var centre = new Vector3(RandomCoordinate(), 0f, RandomCoordinate());
@@ -113,7 +115,11 @@ public sealed class GridUpdateTests : PhysicsTestBase
 
     private float RandomCoordinate() => (float)(random.NextDouble() * 80.0) - 40f;
 
-    /// <summary>Moves a third of the colliders, switches some off and on, destroys some and makes new ones.</summary>
+    /// <summary>
+    /// Moves a third of the colliders (across cell borders or within their cells), sends one far
+    /// out of the field and brings the last one sent back, switches some off and on, destroys some
+    /// and makes new ones.
+    /// </summary>
     private void Shake()
     {
         for (int i = 0; i < colliders.Count; i += 3)
@@ -121,6 +127,14 @@ public sealed class GridUpdateTests : PhysicsTestBase
             Transform t = colliders[i].transform;
             t.position += new Vector3((float)(random.NextDouble() * 12.0) - 6f, 0f, (float)(random.NextDouble() * 12.0) - 6f);
         }
+
+        if (farAway is not null && colliders.Contains(farAway) && farAway.transform.position.X > 1000f)
+        {
+            farAway.transform.position = new Vector3(RandomCoordinate(), 0f, RandomCoordinate());
+        }
+
+        farAway = colliders[random.Next(colliders.Count)];
+        farAway.transform.position = new Vector3(5000f + RandomCoordinate(), 0f, RandomCoordinate());
 
         for (int n = 0; n < 10; n++)
         {
@@ -186,7 +200,10 @@ public sealed class GridUpdateTests : PhysicsTestBase
         return (CellOf(b.MaxX, cell) - CellOf(b.MinX, cell) + 1L) * (CellOf(b.MaxZ, cell) - CellOf(b.MinZ, cell) + 1L) > ColliderGrid.MaxCellsPerCollider;
     }
 
-    /// <summary>Every cell holds each collider that covers it once, from the highest slot down, with the end of each same-root run.</summary>
+    /// <summary>
+    /// Every cell holds each collider that covers it once (a large one none), from the highest slot
+    /// down, with the collider's root, layer and flags as they are now and the end of each same-root run.
+    /// </summary>
     private void AssertCellsInSlotOrder()
     {
         ColliderGrid grid = World.Physics.Grid;
@@ -197,6 +214,8 @@ public sealed class GridUpdateTests : PhysicsTestBase
             for (int e = 0; e < entries.Length; e++)
             {
                 Assert.True(e == 0 || entries[e - 1].Proxy > entries[e].Proxy, "a cell lists its colliders from the highest slot down, each once");
+                ref ColliderProxy owner = ref World.Physics.Registry.Proxies[entries[e].Proxy];
+                Assert.Equal((owner.RootId, owner.Layer, owner.Listens, owner.SpansOneCell), (entries[e].RootId, entries[e].Layer, entries[e].Listens, entries[e].SpansOneCell));
                 int runEnd = e + 1;
                 while (runEnd < entries.Length && entries[runEnd].RootId == entries[e].RootId)
                 {
@@ -211,7 +230,8 @@ public sealed class GridUpdateTests : PhysicsTestBase
         foreach (SphereCollider c in colliders.Where(c => c.isActiveAndEnabled))
         {
             ref ColliderProxy p = ref World.Physics.Registry.Proxies[c.proxyIndex];
-            Assert.Equal((p.CellX1 - p.CellX0 + 1) * (p.CellZ1 - p.CellZ0 + 1), held.GetValueOrDefault(c.proxyIndex));
+            int covered = p.IsLarge ? 0 : (p.CellX1 - p.CellX0 + 1) * (p.CellZ1 - p.CellZ0 + 1);
+            Assert.Equal(covered, held.GetValueOrDefault(c.proxyIndex));
         }
 
         Assert.Equal(grid.EntryCount, held.Values.Sum());
