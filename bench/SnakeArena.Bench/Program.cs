@@ -2,7 +2,8 @@ using BenchmarkDotNet.Running;
 using SnakeArena.Bench;
 using SnakeArena.Bench.Baseline;
 
-// `profile MODE [FRAMES] [SEED] [RIVALS] [--time-only] [--csv FILE]` splits a headless round by stage (RoundProfile;
+// `profile MODE [FRAMES] [SEED] [RIVALS] [--time-only | --stages] [--csv FILE]` splits a headless round by stage (RoundProfile;
+// --stages times the stages without timing each behaviour callback;
 // --csv writes every frame with its stages and the time the JIT compiler took in it);
 // `baseline [MODE] [SEED] [FRAMES] [TURNS] [WINDOWS]` times the game beside the tight loop (BaselineComparison);
 // `workload [MODE] [FRAMES] [SEED] [RIVALS]` says what a physics step has to do (WorkloadStats);

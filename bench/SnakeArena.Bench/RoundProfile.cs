@@ -25,6 +25,7 @@ internal static class RoundProfile
         int seed = args.Length > 3 ? int.Parse(args[3]) : 7;
         int? rivals = args.Length > 4 && int.TryParse(args[4], out int scaled) ? scaled : null;
         bool timeOnly = args.Contains("--time-only");
+        bool stagesOnly = args.Contains("--stages");
         int csvAt = Array.IndexOf(args, "--csv");
         string? csvPath = csvAt >= 0 && csvAt + 1 < args.Length ? args[csvAt + 1] : null;
 
@@ -59,6 +60,7 @@ internal static class RoundProfile
 
         // On from the start, so that the profiler's own tables have grown before the measured frames.
         FrameProfiler.Enabled = !timeOnly;
+        FrameProfiler.ByBehaviour = !stagesOnly;
         for (int i = 0; i < frames; i++)
         {
             if (i == WarmUpFrames)
@@ -101,11 +103,12 @@ internal static class RoundProfile
         }
 
         FrameProfiler.Enabled = false;
+        FrameProfiler.ByBehaviour = true;
         Console.WriteLine($"mode {mode}, rivals {rivals?.ToString() ?? "default"}, {measured} frames measured");
         List<double> inPlayOrder = [.. frameTimes];
         frameTimes.Sort();
         double p99 = frameTimes[(int)(0.99 * (frameTimes.Count - 1))];
-        Console.WriteLine($"frame mean {totalMs / measured:F4} ms, p99 {p99:F4} ms, allocated {(double)bytes / measured:F1} B/frame (profiler {(timeOnly ? "off" : "on")})");
+        Console.WriteLine($"frame mean {totalMs / measured:F4} ms, p99 {p99:F4} ms, allocated {(double)bytes / measured:F1} B/frame (profiler {(timeOnly ? "off" : stagesOnly ? "on, stages only" : "on")})");
         PrintWhereTheSlowFramesFall(inPlayOrder, p99);
         foreach ((int frame, long frameBytes) in allocatingFrames)
         {

@@ -145,7 +145,7 @@ internal sealed class BehaviourLoops(World world) : IFrameSystem
 
     private void RunLoop(BehaviourSet set, CallbackMask which)
     {
-        if (FrameProfiler.Enabled)
+        if (FrameProfiler.MeasuresBehaviours)
         {
             RunLoopProfiled(set, which);
             return;

@@ -21,7 +21,7 @@ internal readonly ref struct BehaviourProfileScope
 
     public void Dispose()
     {
-        if (!FrameProfiler.Enabled)
+        if (!FrameProfiler.MeasuresBehaviours)
         {
             return;
         }

@@ -25,6 +25,16 @@ public static class FrameProfiler
 
     public static bool Enabled { get; set; }
 
+    /// <summary>
+    /// Whether an enabled profiler also times each behaviour callback. Off, only the stages are
+    /// timed: a crowded frame's thousands of callbacks then cost no timestamps of their own, which
+    /// would otherwise swell the stages that call them.
+    /// </summary>
+    public static bool ByBehaviour { get; set; } = true;
+
+    /// <summary>Whether behaviour callbacks are timed now.</summary>
+    internal static bool MeasuresBehaviours => Enabled && ByBehaviour;
+
     public static void Reset()
     {
         Array.Clear(StageTicks);
@@ -38,7 +48,7 @@ public static class FrameProfiler
 
     /// <summary>Measures one callback of <paramref name="behaviour"/> until the returned scope is disposed.</summary>
     internal static BehaviourProfileScope MeasureBehaviour(object behaviour, string callback)
-        => new(behaviour, callback, Start(), StartBytes());
+        => MeasuresBehaviours ? new(behaviour, callback, Start(), StartBytes()) : default;
 
     private static long Start() => Enabled ? Stopwatch.GetTimestamp() : 0;
 
