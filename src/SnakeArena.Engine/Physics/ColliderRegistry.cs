@@ -277,14 +277,50 @@ internal sealed class ColliderRegistry(ColliderGrid grid)
         TagsReadAt = Volatile.Read(ref GameObject.tagChanges);
         int changed = watched.TakeChanged(ref changedSlots);
         int hierarchyVersion = Transform.HierarchyVersion;
+        bool prefetch = ObjectPrefetch.Supported;
         for (int n = 0; n < changed; n++)
         {
+            if (prefetch)
+            {
+                PrefetchAhead(n, changed);
+            }
+
             int i = changedSlots[n];
             RefreshProxy(ref proxies[i], i, hierarchyVersion);
             cells[i] = SlotCells.Of(proxies[i]);
         }
 
         ListRolesAndSumFigures();
+    }
+
+    // The changed slots lie anywhere in the arrays, and each reads its collider, object and
+    // transform, which lie anywhere on the heap: a slot is asked of the cache this far ahead, and
+    // the three objects it names half as far, so that their misses overlap instead of following
+    // one another.
+    private const int SlotsAhead = 16;
+    private const int ObjectsAhead = SlotsAhead / 2;
+
+    private void PrefetchAhead(int n, int changed)
+    {
+        if (n + SlotsAhead < changed)
+        {
+            int later = changedSlots[n + SlotsAhead];
+            ObjectPrefetch.Lines(ref proxies[later], 3);
+            ObjectPrefetch.Line(ref sides[later]);
+            ObjectPrefetch.Line(ref cells[later]);
+            ObjectPrefetch.Line(ref shapes[later]);
+        }
+
+        if (n + ObjectsAhead < changed)
+        {
+            ref ColliderProxy soon = ref proxies[changedSlots[n + ObjectsAhead]];
+            if (soon.Collider is { } collider)
+            {
+                ObjectPrefetch.Lines(collider, 2);
+                ObjectPrefetch.Lines(soon.Owner, 2);
+                ObjectPrefetch.Lines(soon.Transform, 3);
+            }
+        }
     }
 
     private void RefreshProxy(ref ColliderProxy p, int i, int hierarchyVersion)

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using SnakeArena.Engine.Behaviours;
 using SnakeArena.Engine.Core;
 using SnakeArena.Engine.Mathematics;
@@ -170,12 +171,50 @@ public sealed class RenderRegistry : IFrameSystem
     private void ReadChangedBounds()
     {
         int n = watched.TakeChanged(ref changedSlots);
+        bool prefetch = ObjectPrefetch.Supported;
         for (int k = 0; k < n; k++)
         {
+            if (prefetch)
+            {
+                PrefetchAhead(k, n);
+            }
+
             int i = changedSlots[k];
             Transform t = transforms[i];
             System.Numerics.Vector3 p = t.position;
             bounds[i] = new RenderBounds(p.X, p.Z, BoundsRadius(renderers[i], t));
+        }
+    }
+
+    // The changed renderers lie anywhere on the heap, and each reads its transform (and, to bring
+    // that up to date, its parent's) and its own size: the slots are asked of the cache this far
+    // ahead, the renderer and transform half as far and the parent a quarter, so that those misses
+    // overlap instead of following one another.
+    private const int SlotsAhead = 16;
+    private const int ObjectsAhead = SlotsAhead / 2;
+    private const int ParentsAhead = SlotsAhead / 4;
+
+    private void PrefetchAhead(int k, int n)
+    {
+        Span<Renderer> listed = CollectionsMarshal.AsSpan(renderers);
+        if (k + SlotsAhead < n)
+        {
+            int later = changedSlots[k + SlotsAhead];
+            ObjectPrefetch.Line(ref transforms[later]);
+            ObjectPrefetch.Line(ref listed[later]);
+            ObjectPrefetch.Line(ref bounds[later]);
+        }
+
+        if (k + ObjectsAhead < n)
+        {
+            int soon = changedSlots[k + ObjectsAhead];
+            ObjectPrefetch.Lines(transforms[soon], 3);
+            ObjectPrefetch.Lines(listed[soon], 2);
+        }
+
+        if (k + ParentsAhead < n && transforms[changedSlots[k + ParentsAhead]].parent is { } parent)
+        {
+            ObjectPrefetch.Lines(parent, 3);
         }
     }
 

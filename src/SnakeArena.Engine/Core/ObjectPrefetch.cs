@@ -1,13 +1,14 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.Intrinsics.X86;
 
-namespace SnakeArena.Engine.Physics;
+namespace SnakeArena.Engine.Core;
 
 /// <summary>
 /// Asks the processor to start loading an object's first cache lines ahead of its use. Delivering
-/// a crowded step's callbacks reads thousands of colliders, their objects and transforms spread
-/// over the heap, one dependent load after another; asking for them a few events ahead lets those
-/// misses overlap. A hint only: it never faults, changes nothing, and does nothing off x86.
+/// a crowded step's callbacks, or refreshing the shapes and bounds of what moved, reads thousands
+/// of objects spread over the heap, one dependent load after another; asking for them a few items
+/// ahead lets those misses overlap. A hint only: it never faults, changes nothing, and does
+/// nothing off x86.
 /// </summary>
 internal static class ObjectPrefetch
 {
@@ -22,6 +23,22 @@ internal static class ObjectPrefetch
         }
 
         byte* at = (byte*)Unsafe.As<object, nint>(ref target);
+        for (int i = 0; i < lines; i++)
+        {
+            Sse.Prefetch0(at + (i * 64));
+        }
+    }
+
+    /// <summary>The lines from the one that holds <paramref name="item"/>, an element of an array, on (a hint only, as <see cref="Line"/>).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static unsafe void Lines<T>(ref T item, int lines)
+    {
+        if (!Sse.IsSupported)
+        {
+            return;
+        }
+
+        byte* at = (byte*)Unsafe.AsPointer(ref item);
         for (int i = 0; i < lines; i++)
         {
             Sse.Prefetch0(at + (i * 64));
