@@ -16,6 +16,9 @@ public class Piece : MonoBehaviour
 
     private MeshRenderer? bodyRenderer;
 
+    /// <summary>The visual of the piece (its body's renderer), once the piece has woken.</summary>
+    internal MeshRenderer? BodyRenderer => bodyRenderer;
+
     protected override void Awake()
     {
         if (snakeBody is null)

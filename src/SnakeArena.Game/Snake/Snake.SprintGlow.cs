@@ -24,7 +24,11 @@ public partial class Snake
         float glow = sprinting ? SprintGlowStrength : 0f;
         for (int i = 0; i < snakePieces.Count; i += PiecesPerHalo)
         {
-            MeshRenderer? visual = snakePieces[i].gameObject.GetComponentInChildren<MeshRenderer>(includeInactive: true);
+            // A piece knows its visual; only the head's is looked up (the AI toggles sprint often,
+            // and a long body's walk over its pieces' components was most of this).
+            MeshRenderer? visual = i > 0 && PieceAt(i) is { BodyRenderer: { } body }
+                ? body
+                : snakePieces[i].gameObject.GetComponentInChildren<MeshRenderer>(includeInactive: true);
             if (visual is not null)
             {
                 visual.glow = glow;
