@@ -153,20 +153,24 @@ public sealed class HostLogicTests
         Assert.Equal(0, new FrameStats().Percentile(0.99));
     }
 
-    [Fact]
-    public void The_pacer_lends_its_wait_to_other_work_and_still_keeps_the_deadline()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_pacer_lends_its_wait_to_other_work_and_still_keeps_the_deadline(bool wakesOnTime)
     {
         // The window shows a finished frame from inside this wait; work never offered would leave
         // every picture for the next frame to show, after its simulation.
-        var pacer = new FramePacer(framesPerSecond: 50);
+        var pacer = new FramePacer(framesPerSecond: 50, wakesOnTime);
         int offers = 0;
+        // The schedule starts inside the first call, so the next deadline is 20 ms after this at the least
+        // (taken after it, a first run's compiling of the code between would come off the wait).
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
         pacer.WaitForNextFrame(() => offers++);
         Assert.Equal(0, offers);
 
-        long start = System.Diagnostics.Stopwatch.GetTimestamp();
         pacer.WaitForNextFrame(() => offers++);
 
-        Assert.True(System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds >= 19, "the wait ended before its deadline");
+        Assert.True(System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds >= 20, "the wait ended before its deadline");
         Assert.True(offers > 0, "the work was never offered during a 20 ms wait");
     }
 

@@ -250,7 +250,7 @@ public sealed class DesktopHost : IDisposable
         var allocations = new AllocationMeter(warmupFrames: warmup);
         var frameTimes = new FrameStats(frameLimit ?? 4096);
         var swapTimes = new FrameStats(frameLimit ?? 4096);
-        var pacer = new FramePacer(Time.targetFrameRate);
+        var pacer = new FramePacer(Time.targetFrameRate, WakesOnTime());
         FramePresenter present = presenter!;
         Action presentIfFilled = present.PresentIfFilled;
         long lastFrameStart = 0;
@@ -390,6 +390,18 @@ public sealed class DesktopHost : IDisposable
 
         runtime.World.NotifyQuit();
         return ExitCodes.Ok;
+    }
+
+    /// <summary>Asks for a short slice for this thread, so that it can sleep up to each frame's deadline.</summary>
+    private static bool WakesOnTime()
+    {
+        if (WakeLatency.AskForShortSlice() && WakeLatency.CurrentSlice() == WakeLatency.ShortSliceNanoseconds)
+        {
+            return true;
+        }
+
+        Log.Info("The system gives the window's thread no short time slice: the frame pacer spins the last milliseconds of each wait.");
+        return false;
     }
 
     private bool SaveScreenshot(byte[]? png)
