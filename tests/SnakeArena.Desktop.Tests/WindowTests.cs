@@ -52,7 +52,7 @@ public sealed class WindowTests
 
         Assert.True(result.ExitCode == 0, result.StandardError);
         using JsonDocument report = CommandLineRunTests.ParseReport(result.StandardOutput);
-        foreach (string key in CommandLineRunTests.ReportKeys.Concat(["renderMsMean", "renderMsP99", "fps", "frameMsP99", "swapMsMean", "swapMsP99", "framesPresented"]))
+        foreach (string key in CommandLineRunTests.ReportKeys.Concat(["renderMsMean", "renderMsP99", "fps", "frameMsP99", "swapMsMean", "swapMsP99", "framesPresented", "lateFrames"]))
         {
             Assert.True(report.RootElement.TryGetProperty(key, out JsonElement value), $"missing {key}");
             Assert.Equal(JsonValueKind.Number, value.ValueKind);
@@ -64,5 +64,18 @@ public sealed class WindowTests
         Assert.True(report.RootElement.GetProperty("swapMsMean").GetDouble() > 0);
         // Frames end before their pixels are filled and are shown later: every one of them must get there.
         Assert.Equal(40, report.RootElement.GetProperty("framesPresented").GetInt32());
+        JsonElement parts = report.RootElement.GetProperty("lateFrameMs");
+        double whole = 0;
+        foreach (string part in new[] { "input", "simulation", "drawing", "lastFrameShown", "end", "wait" })
+        {
+            Assert.True(parts.GetProperty(part).GetDouble() >= 0, part);
+            whole += parts.GetProperty(part).GetDouble();
+        }
+
+        // The parts of a late frame make up the whole of it, which was over the line of 17 ms.
+        if (report.RootElement.GetProperty("lateFrames").GetInt32() > 0)
+        {
+            Assert.True(whole > 16.5, $"the late frames' parts add up to {whole} ms");
+        }
     }
 }

@@ -57,6 +57,7 @@ public sealed class RunReport
                 json.WriteNumber("swapMsMean", Math.Round(w.SwapMsMean, 4));
                 json.WriteNumber("swapMsP99", Math.Round(w.SwapMsP99, 4));
                 json.WriteNumber("framesPresented", w.FramesPresented);
+                WriteLateFrames(json, w.LateFrames);
             }
 
             json.WriteEndObject();
@@ -64,12 +65,28 @@ public sealed class RunReport
 
         return System.Text.Encoding.UTF8.GetString(buffer.ToArray());
     }
+
+    private static void WriteLateFrames(Utf8JsonWriter json, LateFrames late)
+    {
+        json.WriteNumber("lateFrames", late.Count);
+        FrameParts parts = late.Mean();
+        json.WriteStartObject("lateFrameMs");
+        json.WriteNumber("input", Math.Round(parts.InputMs, 3));
+        json.WriteNumber("simulation", Math.Round(parts.SimulationMs, 3));
+        json.WriteNumber("drawing", Math.Round(parts.DrawingMs, 3));
+        json.WriteNumber("lastFrameShown", Math.Round(parts.LastFrameShownMs, 3));
+        json.WriteNumber("end", Math.Round(parts.EndMs, 3));
+        json.WriteNumber("wait", Math.Round(parts.WaitMs, 3));
+        json.WriteNumber("wokeLate", Math.Round(parts.WokeLateMs, 3));
+        json.WriteEndObject();
+    }
 }
 
 /// <summary>
 /// Render times, the frame rate and 99th-percentile whole-frame time after the warm-up, the time
 /// the main thread spends ending and presenting frames (a software rasteriser fills the pixels
 /// after a frame's end, which the render time does not see; the present waits for it when it is
-/// not done yet), and how many frames reached the screen in the whole run.
+/// not done yet), how many frames reached the screen in the whole run, and the frames over the
+/// line of a late frame with what they were made of.
 /// </summary>
-public readonly record struct WindowTimings(double RenderMsMean, double RenderMsP99, double Fps, double FrameMsP99, double SwapMsMean, double SwapMsP99, int FramesPresented);
+public readonly record struct WindowTimings(double RenderMsMean, double RenderMsP99, double Fps, double FrameMsP99, double SwapMsMean, double SwapMsP99, int FramesPresented, LateFrames LateFrames);

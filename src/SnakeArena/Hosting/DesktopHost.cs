@@ -250,6 +250,8 @@ public sealed class DesktopHost : IDisposable
         var allocations = new AllocationMeter(warmupFrames: warmup);
         var frameTimes = new FrameStats(frameLimit ?? 4096);
         var swapTimes = new FrameStats(frameLimit ?? 4096);
+        // Two percent over the period: the line of a frame that came late, not of timer noise.
+        var lateFrames = new LateFrames(1000.0 / Time.targetFrameRate * 1.02);
         var pacer = new FramePacer(Time.targetFrameRate, WakesOnTime());
         FramePresenter present = presenter!;
         Action presentIfFilled = present.PresentIfFilled;
@@ -261,6 +263,7 @@ public sealed class DesktopHost : IDisposable
 
         while (!quitRequested && !WindowShouldClose())
         {
+            long iterationStart = Stopwatch.GetTimestamp();
             // Raylib's EndDrawing would poll here; the frame ends in the presenter instead.
             PollInputEvents();
             long loopStart = Stopwatch.GetTimestamp();
@@ -316,9 +319,12 @@ public sealed class DesktopHost : IDisposable
                 pausedOverlay.Draw(renderer.Fonts, width, height);
             }
 
-            double frameMs = Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds;
+            long drawn = Stopwatch.GetTimestamp();
+            double frameMs = Stopwatch.GetElapsedTime(frameStart, drawn).TotalMilliseconds;
+            double lastFrameShownMs = present.TotalMs - presentMsBefore;
             // The last frame's present, when it had to wait until this frame drew, is not simulation either.
-            sim.Add(Math.Max(0, frameMs - renderer.RenderMsThisFrame - (present.TotalMs - presentMsBefore)));
+            double simulationMs = Math.Max(0, frameMs - renderer.RenderMsThisFrame - lastFrameShownMs);
+            sim.Add(simulationMs);
             allocations.FrameEnded();
             frames++;
 
@@ -330,6 +336,7 @@ public sealed class DesktopHost : IDisposable
 
             insideDrawing = false;
             present.EndFrame();
+            long ended = Stopwatch.GetTimestamp();
             pacer.WaitForNextFrame(presentIfFilled);
             if (frames > warmup)
             {
@@ -345,7 +352,16 @@ public sealed class DesktopHost : IDisposable
             }
             else if (frames > warmup)
             {
-                frameTimes.Add(Stopwatch.GetElapsedTime(lastFrameEnd, frameEnd).TotalMilliseconds);
+                double wholeFrameMs = Stopwatch.GetElapsedTime(lastFrameEnd, frameEnd).TotalMilliseconds;
+                frameTimes.Add(wholeFrameMs);
+                lateFrames.Add(wholeFrameMs, new FrameParts(
+                    Stopwatch.GetElapsedTime(iterationStart, frameStart).TotalMilliseconds,
+                    simulationMs,
+                    renderer.RenderMsThisFrame,
+                    lastFrameShownMs,
+                    Stopwatch.GetElapsedTime(drawn, ended).TotalMilliseconds,
+                    Stopwatch.GetElapsedTime(ended, frameEnd).TotalMilliseconds,
+                    pacer.WokeLateMs));
             }
 
             lastFrameEnd = frameEnd;
@@ -384,7 +400,8 @@ public sealed class DesktopHost : IDisposable
                     frameTimes.Percentile(0.99),
                     swapTimes.Mean(),
                     swapTimes.Percentile(0.99),
-                    present.FramesShown),
+                    present.FramesShown,
+                    lateFrames),
             }.ToJson());
         }
 

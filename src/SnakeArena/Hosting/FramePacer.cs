@@ -25,9 +25,13 @@ public sealed class FramePacer(double framesPerSecond, bool wakesOnTime = false)
     private readonly long periodTicks = (long)(Stopwatch.Frequency / framesPerSecond);
     private long deadline;
 
+    /// <summary>How long after its deadline the last wait ended (0 when the frame came too late to wait).</summary>
+    public double WokeLateMs { get; private set; }
+
     public void WaitForNextFrame(Action? whileWaiting = null)
     {
         long now = Stopwatch.GetTimestamp();
+        WokeLateMs = 0;
         if (deadline == 0 || now - deadline > StallPeriods * periodTicks)
         {
             // The first frame, or a stall: this frame's end is where a new schedule starts.
@@ -36,13 +40,22 @@ public sealed class FramePacer(double framesPerSecond, bool wakesOnTime = false)
         }
 
         deadline += periodTicks;
+        bool waited = false;
         while (true)
         {
-            double remainingMs = (deadline - Stopwatch.GetTimestamp()) * 1000.0 / Stopwatch.Frequency;
+            now = Stopwatch.GetTimestamp();
+            double remainingMs = (deadline - now) * 1000.0 / Stopwatch.Frequency;
             if (remainingMs <= 0)
             {
+                if (waited)
+                {
+                    WokeLateMs = -remainingMs;
+                }
+
                 return;
             }
+
+            waited = true;
 
             if (remainingMs > SpinMilliseconds)
             {
