@@ -11,6 +11,8 @@ public partial class Snake
     private const int PiecesPerHalo = 4;
     private bool sprintGlowOn;
     private int sprintGlowPieces;
+    private MeshRenderer? headGlowVisual;
+    private Transform? headGlowVisualOf;
 
     /// <summary>Runs every frame after the sprint control; touches the renderers only when something changed.</summary>
     private void ShowSprintGlow()
@@ -24,11 +26,11 @@ public partial class Snake
         float glow = sprinting ? SprintGlowStrength : 0f;
         for (int i = 0; i < snakePieces.Count; i += PiecesPerHalo)
         {
-            // A piece knows its visual; only the head's is looked up (the AI toggles sprint often,
-            // and a long body's walk over its pieces' components was most of this).
-            MeshRenderer? visual = i > 0 && PieceAt(i) is { BodyRenderer: { } body }
-                ? body
-                : snakePieces[i].gameObject.GetComponentInChildren<MeshRenderer>(includeInactive: true);
+            // A piece knows its visual and the head's is kept once found: the AI toggles sprint
+            // often, and the walk over the pieces' components at every toggle was most of this.
+            MeshRenderer? visual = i == 0
+                ? HeadGlowVisual()
+                : PieceAt(i) is { BodyRenderer: { } body } ? body : VisualUnder(snakePieces[i]);
             if (visual is not null)
             {
                 visual.glow = glow;
@@ -38,4 +40,19 @@ public partial class Snake
         sprintGlowOn = sprinting;
         sprintGlowPieces = cacheCountPieces;
     }
+
+    /// <summary>The head's visual, looked up again only for another head or once the one kept is gone.</summary>
+    private MeshRenderer? HeadGlowVisual()
+    {
+        Transform head = snakePieces[0];
+        if (!ReferenceEquals(headGlowVisualOf, head) || headGlowVisual is null || headGlowVisual.destroyed)
+        {
+            headGlowVisual = VisualUnder(head);
+            headGlowVisualOf = head;
+        }
+
+        return headGlowVisual;
+    }
+
+    private static MeshRenderer? VisualUnder(Transform part) => part.gameObject.GetComponentInChildren<MeshRenderer>(includeInactive: true);
 }
