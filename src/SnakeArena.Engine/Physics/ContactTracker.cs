@@ -22,6 +22,11 @@ internal sealed class ContactTracker(ColliderRegistry registry)
     private const int PhaseBits = 2;
     private const int PhaseMask = (1 << PhaseBits) - 1;
 
+    // An event code beside the three phases: a stay that no hearer on either side would be called
+    // for (a sensing circle over food, a head over a body it only hears entering). A crowded step
+    // holds thousands; while no object's components or tags change they are passed over unread.
+    private const int QuietStay = 3;
+
     private readonly PairIndex index = new(1024);
     private ContactRecord[] records = new ContactRecord[1024];
 
@@ -43,6 +48,10 @@ internal sealed class ContactTracker(ColliderRegistry registry)
 
     // Where in the last step's list the next pair that stays is expected.
     private int cursor;
+
+    // The counts of component-list and tag changes for which the pairs' quiet marks were worked out.
+    private int quietComponentChanges = -1;
+    private int quietTagChanges = -1;
 
     // A list position and its phase per event: exits point into the last step's list, the rest into this one's.
     private int[] events = new int[1024];
@@ -129,7 +138,7 @@ internal sealed class ContactTracker(ColliderRegistry registry)
         old.Taken = true;
         Debug.Assert(FoundAt(old.Record, step - 1) && placeOf[old.Record] >> 1 == c, "A pair of the last step's list not yet marked has not been found at this one.");
         cursor = c + 1;
-        Append(key, old.Record, idA < idB, slotA, slotB, entered: false);
+        Append(key, old.Record, idA < idB, slotA, slotB, entered: false, old.Quiet);
     }
 
     /// <summary>A pair not met at the cursor: one that stays out of the last step's order, one found twice, or a new one.</summary>
@@ -147,7 +156,7 @@ internal sealed class ContactTracker(ColliderRegistry registry)
             int at = placeOf[r] >> 1;
             previous[at].Taken = true;
             cursor = at + 1;
-            Append(key, r, aFirst, slotA, slotB, entered: false);
+            Append(key, r, aFirst, slotA, slotB, entered: false, previous[at].Quiet);
             return;
         }
 
@@ -156,11 +165,11 @@ internal sealed class ContactTracker(ColliderRegistry registry)
         records[r].A = aFirst ? proxies[slotA].Collider : proxies[slotB].Collider;
         records[r].B = aFirst ? proxies[slotB].Collider : proxies[slotA].Collider;
         index.Add(key, r);
-        Append(key, r, aFirst, slotA, slotB, entered: true);
+        Append(key, r, aFirst, slotA, slotB, entered: true, quiet: false);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private void Append(long key, int r, bool aFirst, int slotA, int slotB, bool entered)
+    private void Append(long key, int r, bool aFirst, int slotA, int slotB, bool entered, bool quiet)
     {
         if (currentCount == current.Length)
         {
@@ -169,8 +178,8 @@ internal sealed class ContactTracker(ColliderRegistry registry)
 
         placeOf[r] = (currentCount << 1) | (step & 1);
         current[currentCount++] = aFirst
-            ? new FoundContact { Key = key, Record = r, SlotA = slotA, SlotB = slotB, Entered = entered }
-            : new FoundContact { Key = key, Record = r, SlotA = slotB, SlotB = slotA, Entered = entered };
+            ? new FoundContact { Key = key, Record = r, SlotA = slotA, SlotB = slotB, Entered = entered, Quiet = quiet }
+            : new FoundContact { Key = key, Record = r, SlotA = slotB, SlotB = slotA, Entered = entered, Quiet = quiet };
     }
 
     /// <summary>Whether record <paramref name="r"/>, which is in the index, was found at <paramref name="atStep"/> (this step or the last).</summary>
@@ -196,21 +205,69 @@ internal sealed class ContactTracker(ColliderRegistry registry)
             }
         }
 
+        // A pair's quiet mark is worked out as its enter goes out and kept while it stays; a change
+        // of any object's components or tags since the marks were worked out has them worked out again.
+        int componentChanges = Volatile.Read(ref GameObject.componentListChanges);
+        int tagChanges = Volatile.Read(ref GameObject.tagChanges);
+        bool marksHold = componentChanges == quietComponentChanges && tagChanges == quietTagChanges;
+        bool tagsKnown = registry.TagsReadAt == tagChanges;
+        quietComponentChanges = componentChanges;
+        quietTagChanges = tagChanges;
+
         // Exits first, then enters, then stays: each enter is swapped to the front of the rest as
         // it is listed, which leaves the stays in the order a swap pass over the listed events would.
         int write = eventCount;
         for (int i = 0; i < currentCount; i++)
         {
-            if (current[i].Entered)
+            ref FoundContact found = ref current[i];
+            if (found.Entered)
             {
+                // Its mark is worked out as its enter goes out, when both sides are being read anyway.
                 events[eventCount++] = events[write];
                 events[write++] = (i << PhaseBits) | (int)ContactPhase.Enter;
+                continue;
             }
-            else
+
+            if (!marksHold)
             {
-                events[eventCount++] = (i << PhaseBits) | (int)ContactPhase.Stay;
+                found.Quiet = tagsKnown && IsQuietStay(found.SlotA, found.SlotB);
+            }
+
+            events[eventCount++] = (i << PhaseBits) | (found.Quiet ? QuietStay : (int)ContactPhase.Stay);
+        }
+    }
+
+    /// <summary>Whether no hearer of either side would be called for the stay of the pair of these two slots (their tags as the slots hold them).</summary>
+    private bool IsQuietStay(int slotA, int slotB) => HearsNoStayFrom(slotA, slotB) && HearsNoStayFrom(slotB, slotA);
+
+    /// <summary>
+    /// Whether the collider of <paramref name="slot"/> has no hearer that would be called for a stay
+    /// with the one of <paramref name="otherSlot"/>: none hears stays, or each that does is started
+    /// and hears them only from tags other than the other's. Whether it is enabled does not matter:
+    /// enabled or not, it would not be called.
+    /// </summary>
+    private bool HearsNoStayFrom(int slot, int otherSlot)
+    {
+        ContactSide[] sides = registry.Sides;
+        ref ContactSide side = ref sides[slot];
+        Debug.Assert(side.Phases == side.Collider!.HearerPhases, "The slot's phases are those of the collider's hearers.");
+        if ((side.Phases & (1 << (int)ContactPhase.Stay)) == 0)
+        {
+            return true;
+        }
+
+        int otherTagId = sides[otherSlot].TagId;
+        ReadOnlySpan<TriggerHearer> hearers = side.Collider!.Hearers;
+        for (int i = 0; i < hearers.Length; i++)
+        {
+            ref readonly TriggerHearer h = ref hearers[i];
+            if (h.Hears(ContactPhase.Stay) && (h.StayTags is null || !h.Behaviour.started || TriggerHearer.Admits(h.StayTags, otherTagId)))
+            {
+                return false;
             }
         }
+
+        return true;
     }
 
     public void DeliverEvents(World world)
@@ -230,7 +287,18 @@ internal sealed class ContactTracker(ColliderRegistry registry)
             }
 
             int e = events[i];
-            var phase = (ContactPhase)(e & PhaseMask);
+            int code = e & PhaseMask;
+            if (code == QuietStay)
+            {
+                if (quietComponentChanges == Volatile.Read(ref GameObject.componentListChanges) && quietTagChanges == Volatile.Read(ref GameObject.tagChanges))
+                {
+                    continue; // nobody would be called: nothing that decides it has changed in the step
+                }
+
+                code = (int)ContactPhase.Stay;
+            }
+
+            var phase = (ContactPhase)code;
             int at = e >> PhaseBits;
             if (phase == ContactPhase.Exit)
             {
@@ -238,10 +306,16 @@ internal sealed class ContactTracker(ColliderRegistry registry)
                 continue;
             }
 
-            ref readonly FoundContact found = ref current[at];
+            ref FoundContact found = ref current[at];
             int slotA = found.SlotA;
             int slotB = found.SlotB;
             Collider a, b;
+            if (phase == ContactPhase.Enter)
+            {
+                found.Quiet = slotsVersion == registry.SlotsVersion && componentListChanges == Volatile.Read(ref GameObject.componentListChanges)
+                    && registry.TagsReadAt == Volatile.Read(ref GameObject.tagChanges) && IsQuietStay(slotA, slotB);
+            }
+
             if (slotsVersion == registry.SlotsVersion)
             {
                 ContactSide[] sides = registry.Sides;
@@ -289,13 +363,18 @@ internal sealed class ContactTracker(ColliderRegistry registry)
 
         int further = ahead + SidesAhead;
         int e = events[ahead];
+        if ((e & PhaseMask) == QuietStay)
+        {
+            return; // passed over unread, most likely
+        }
+
         if ((ContactPhase)(e & PhaseMask) != ContactPhase.Exit)
         {
             ref readonly FoundContact found = ref current[e >> PhaseBits];
             ContactSide[] sides = registry.Sides;
             PrefetchSide(ref sides[found.SlotA]);
             PrefetchSide(ref sides[found.SlotB]);
-            if (further < eventCount && (ContactPhase)(events[further] & PhaseMask) != ContactPhase.Exit)
+            if (further < eventCount && (events[further] & PhaseMask) is (int)ContactPhase.Enter or (int)ContactPhase.Stay)
             {
                 ref readonly FoundContact later = ref current[events[further] >> PhaseBits];
                 ObjectPrefetch.Line(ref sides[later.SlotA]);

@@ -18,4 +18,10 @@ internal struct FoundContact
 
     /// <summary>Found again by the step after its own, once this list is the last step's: unless it is, its exit is due.</summary>
     public bool Taken;
+
+    /// <summary>
+    /// No hearer on either side would be called for the pair's stay, as the objects' components and
+    /// tags stood when the contacts last worked that out (kept from step to step while they stand).
+    /// </summary>
+    public bool Quiet;
 }

@@ -115,6 +115,37 @@ public sealed class StayFilterTests : PhysicsTestBase
     }
 
     [Fact]
+    public void A_stay_nobody_heard_for_steps_is_heard_in_the_step_an_earlier_callback_adds_a_listener_of_every_stay()
+    {
+        // The listener hears stays from "A" only and its other carries "B": for steps nobody hears
+        // that stay. In step 4 the first pair's exit, which goes out before the stays, adds a
+        // listener of every stay to the listener's object: it hears that stay in the same step.
+        SphereCollider first = Circle("first", 0f, 0f);
+        SphereCollider mate = Circle("mate", 0.5f, 0f);
+        SphereCollider listener = Circle("listener", 20f, 0f);
+        SphereCollider other = Circle("other", 20.5f, 0f);
+        other.gameObject.tag = "B";
+        FilteredRecorder filteredHears = listener.gameObject.AddComponent<FilteredRecorder>();
+        var everyStay = new List<(string Call, Collider Other)>();
+        first.gameObject.AddComponent<ExitAction>().onExit = () => listener.gameObject.AddComponent<AllStays>().calls = everyStay;
+
+        Step(3);
+        Assert.Equal(["Enter other"], filteredHears.TakeCalls());
+        mate.transform.position = new Vector3(10f, 0f, 0f);
+        Step();
+        Assert.Equal([("listener other", (Collider)other)], everyStay);
+        Step();
+        Assert.Equal(2, everyStay.Count);
+        Assert.Empty(filteredHears.TakeCalls());
+
+        // Retagged between steps, the other is heard by the filtered listener from the next step on.
+        other.gameObject.tag = "A";
+        Step();
+        Assert.Equal(["Stay other"], filteredHears.TakeCalls());
+        Assert.Equal(3, everyStay.Count);
+    }
+
+    [Fact]
     public void A_filtered_listener_enabled_by_an_earlier_callback_starts_at_its_first_contact_of_the_step_even_when_that_stay_is_passed_over()
     {
         var journal = new List<string>();
