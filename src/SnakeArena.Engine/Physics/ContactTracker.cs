@@ -350,8 +350,11 @@ internal sealed class ContactTracker(ColliderRegistry registry)
 
     // How many events ahead a side's collider, object and transform are asked for: all three are
     // kept in its slot, which is asked for as far again ahead, so that no read here waits for
-    // another. An exit's colliders are known from its record only, asked for likewise.
-    private const int SidesAhead = 8;
+    // another. An exit's colliders are known from its record only, asked for likewise. Asked for
+    // further ahead, a crowded step's misses in flight fill the core's queue and the asking
+    // itself waits (four against eight: the crowded opening's delivery 5 % faster, in steps of
+    // one run taking turns).
+    private const int SidesAhead = 4;
 
     private void PrefetchAhead(int i)
     {
