@@ -136,7 +136,9 @@ public sealed class RenderRegistry : IFrameSystem
         {
             ref RenderBounds b = ref bounds[i];
             float radius = b.Radius + margin;
-            bool visible = b.X + radius >= view.xMin && b.X - radius <= view.xMax && b.Z + radius >= view.yMin && b.Z - radius <= view.yMax;
+            // All four sides tested without branching: the renderers lie in no order, and a branch
+            // per side guessed wrong for about every other one.
+            bool visible = (b.X + radius >= view.xMin) & (b.X - radius <= view.xMax) & (b.Z + radius >= view.yMin) & (b.Z - radius <= view.yMax);
             byte state = states[i];
             bool wasKnown = (state & Known) != 0;
             if (wasKnown && visible == ((state & Visible) != 0))
