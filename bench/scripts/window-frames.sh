@@ -15,7 +15,7 @@ dll="${DLL:-src/SnakeArena/bin/Release/net10.0/SnakeArena.dll}"
 tmp="$(mktemp -d)"
 trap 'rm -rf "$tmp"' EXIT
 field() { grep -o "\"$1\":[0-9.]*" | cut -d: -f2; }
-median() { sort -n | awk '{a[NR]=$1} END {print (NR%2 ? a[(NR+1)/2] : (a[NR/2]+a[NR/2+1])/2)}'; }
+median() { sort -n | awk '{a[NR]=$1} END {if (NR == 0) print "-"; else print (NR%2 ? a[(NR+1)/2] : (a[NR/2]+a[NR/2+1])/2)}'; }
 for ((t = 0; t < turns; t++)); do
   for round in "${rounds[@]}"; do
     mode="${round%%:*}"; extra=()
@@ -27,11 +27,11 @@ for ((t = 0; t < turns; t++)); do
     echo "$round: $(grep -o '"simMsMean.*' "$tmp/$round-$t.json")"
   done
 done
-echo "| Round | fps | frameMsP99 | swapMsMean | swapMsP99 | renderMsMean | simMsMean |"
-echo "|------ |----:|-----------:|-----------:|----------:|-------------:|----------:|"
+echo "| Round | fps | frameMsP99 | swapMsMean | swapMsP99 | renderMsMean | simMsMean | lateFrames |"
+echo "|------ |----:|-----------:|-----------:|----------:|-------------:|----------:|-----------:|"
 for round in "${rounds[@]}"; do
   row="| $round"
-  for key in fps frameMsP99 swapMsMean swapMsP99 renderMsMean simMsMean; do
+  for key in fps frameMsP99 swapMsMean swapMsP99 renderMsMean simMsMean lateFrames; do
     row+=" | $(cat "$tmp/$round"-*.json | field "$key" | median)"
   done
   echo "$row |"
