@@ -409,10 +409,12 @@ public sealed class DesktopHost : IDisposable
         return ExitCodes.Ok;
     }
 
-    /// <summary>Asks for a short slice for this thread, so that it can sleep up to each frame's deadline.</summary>
+    /// <summary>Whether this thread can have a short slice while it waits, so that it can sleep up to each frame's deadline.</summary>
     private static bool WakesOnTime()
     {
-        if (WakeLatency.AskForShortSlice() && WakeLatency.CurrentSlice() == WakeLatency.ShortSliceNanoseconds)
+        bool granted = WakeLatency.AskForShortSlice() && WakeLatency.CurrentSlice() == WakeLatency.ShortSliceNanoseconds;
+        WakeLatency.BackToTheDefaultSlice();
+        if (granted)
         {
             return true;
         }

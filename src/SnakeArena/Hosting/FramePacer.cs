@@ -40,11 +40,30 @@ public sealed class FramePacer(double framesPerSecond, bool wakesOnTime = false)
         }
 
         deadline += periodTicks;
+        if (!wakesOnTime || Stopwatch.GetTimestamp() >= deadline)
+        {
+            Wait(whileWaiting);
+            return;
+        }
+
+        // Short only while it sleeps, when it must get its core back soon; work runs on the default.
+        WakeLatency.AskForShortSlice();
+        try
+        {
+            Wait(whileWaiting);
+        }
+        finally
+        {
+            WakeLatency.BackToTheDefaultSlice();
+        }
+    }
+
+    private void Wait(Action? whileWaiting)
+    {
         bool waited = false;
         while (true)
         {
-            now = Stopwatch.GetTimestamp();
-            double remainingMs = (deadline - now) * 1000.0 / Stopwatch.Frequency;
+            double remainingMs = (deadline - Stopwatch.GetTimestamp()) * 1000.0 / Stopwatch.Frequency;
             if (remainingMs <= 0)
             {
                 if (waited)
@@ -56,7 +75,6 @@ public sealed class FramePacer(double framesPerSecond, bool wakesOnTime = false)
             }
 
             waited = true;
-
             if (remainingMs > SpinMilliseconds)
             {
                 whileWaiting?.Invoke();

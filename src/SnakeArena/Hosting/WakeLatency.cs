@@ -4,13 +4,13 @@ namespace SnakeArena.Desktop.Hosting;
 
 /// <summary>
 /// Asks Linux's fair scheduler for the shortest time slice for the calling thread, which is what
-/// lets a thread run soon after it wakes. The window's thread sleeps in one-millisecond steps
-/// until its next frame is due; with the default slice, on a machine whose cores are all busy (the
-/// software rasteriser fills each frame on one thread per core) a one-millisecond sleep took 3.5 ms
-/// at the median and up to 7, and a frame due at the end of the wait started late. With a short
-/// slice the thread gets no more processor time than before, only its turn sooner. The policy and
-/// nice value the thread has are kept; a kernel without custom slices takes the request and
-/// ignores it, and on other systems nothing is asked.
+/// lets a thread run soon after it wakes. The window's thread sleeps in steps of a millisecond or
+/// less until its next frame is due; with the default slice, on a machine whose cores are all busy
+/// (the software rasteriser fills each frame on one thread per core) a one-millisecond sleep took
+/// 3.5 ms at the median and up to 7, and a frame due at the end of the wait started late. A short
+/// slice gives the thread no more processor time, only its turn sooner, so it is held only through
+/// the wait. The policy and nice value the thread has are kept; a kernel without custom slices
+/// takes the request and ignores it, and on other systems nothing is asked.
 /// </summary>
 public static class WakeLatency
 {
@@ -25,7 +25,15 @@ public static class WakeLatency
     private const int MonotonicClock = 1;
 
     /// <summary>True when the kernel took the request for the calling thread.</summary>
-    public static bool AskForShortSlice()
+    public static bool AskForShortSlice() => SetSlice(ShortSliceNanoseconds);
+
+    /// <summary>
+    /// Gives the calling thread the kernel's default slice again, for work: a thread with a short
+    /// slice that keeps running is taken off its core more often on a busy machine.
+    /// </summary>
+    public static bool BackToTheDefaultSlice() => SetSlice(0);
+
+    private static bool SetSlice(ulong nanoseconds)
     {
         if (!OperatingSystem.IsLinux() || CallNumbers() is not (long get, long set))
         {
@@ -48,7 +56,7 @@ public static class WakeLatency
         // Only the slice changes: policy, nice value and priority are written back as they were read.
         ulong flags = BitConverter.ToUInt64(attributes[8..]) & ResetOnFork;
         BitConverter.TryWriteBytes(attributes[8..], flags);
-        BitConverter.TryWriteBytes(attributes[RuntimeOffset..], ShortSliceNanoseconds);
+        BitConverter.TryWriteBytes(attributes[RuntimeOffset..], nanoseconds);
         return Write(set, attributes);
     }
 
