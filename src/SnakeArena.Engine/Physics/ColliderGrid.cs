@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace SnakeArena.Engine.Physics;
 
 /// <summary>
@@ -131,12 +133,10 @@ internal sealed class ColliderGrid
     /// <summary>The entries of one cell, highest proxy slot first.</summary>
     public CellWalk Walk(int x, int z)
     {
-        int dx = x - originX;
-        int dz = z - originZ;
-        if ((uint)dx < (uint)width && (uint)dz < (uint)height)
+        int slot = SlotOf(x, z);
+        if (slot >= 0)
         {
-            CellBlock block = cells[(dz * width) + dx];
-            return new CellWalk(pool.Entries(block), CellKey(x, z));
+            return new CellWalk(pool.Entries(cells[slot]), CellKey(x, z));
         }
 
         return farCellCount != 0 && farCellIndex.TryGetValue(CellKey(x, z), out int far)
@@ -194,7 +194,16 @@ internal sealed class ColliderGrid
         p.IsLarge = large;
     }
 
-    private bool IsSlotted(int x, int z) => (uint)(x - originX) < (uint)width && (uint)(z - originZ) < (uint)height;
+    private bool IsSlotted(int x, int z) => SlotOf(x, z) >= 0;
+
+    /// <summary>Where cell (<paramref name="x"/>, <paramref name="z"/>) lies in the slotted rectangle, or -1 when it lies outside it.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private int SlotOf(int x, int z)
+    {
+        int dx = x - originX;
+        int dz = z - originZ;
+        return (uint)dx < (uint)width && (uint)dz < (uint)height ? (dz * width) + dx : -1;
+    }
 
     /// <summary>
     /// Leaves the cells of the old rectangle that the new one does not cover and enters the new
@@ -311,7 +320,7 @@ internal sealed class ColliderGrid
     /// </summary>
     private void CoverAtOnce(int minX, int minZ, int maxX, int maxZ)
     {
-        if (width > 0 && minX >= originX && minZ >= originZ && maxX < originX + width && maxZ < originZ + height)
+        if (IsSlotted(minX, minZ) && IsSlotted(maxX, maxZ))
         {
             return;
         }
@@ -331,14 +340,13 @@ internal sealed class ColliderGrid
 
     private ref CellBlock BlockOf(int x, int z)
     {
-        int dx = x - originX;
-        int dz = z - originZ;
-        if ((uint)dx >= (uint)width || (uint)dz >= (uint)height)
+        int slot = SlotOf(x, z);
+        if (slot < 0)
         {
             return ref FarBlockOf(x, z);
         }
 
-        return ref cells[(dz * width) + dx];
+        return ref cells[slot];
     }
 
     private ref CellBlock FarBlockOf(int x, int z)
@@ -387,11 +395,10 @@ internal sealed class ColliderGrid
         {
             int x = (int)(far.Key >> 32);
             int z = (int)(uint)far.Key;
-            int dx = x - originX;
-            int dz = z - originZ;
-            if ((uint)dx < (uint)width && (uint)dz < (uint)height)
+            int slot = SlotOf(x, z);
+            if (slot >= 0)
             {
-                cells[(dz * width) + dx] = farCells[far.Value];
+                cells[slot] = farCells[far.Value];
             }
             else
             {
