@@ -261,7 +261,7 @@ internal sealed class ContactTracker(ColliderRegistry registry)
         for (int i = 0; i < hearers.Length; i++)
         {
             ref readonly TriggerHearer h = ref hearers[i];
-            if (h.Hears(ContactPhase.Stay) && (h.StayTags is null || !h.Behaviour.started || TriggerHearer.Admits(h.StayTags, otherTagId)))
+            if (h.Hears(ContactPhase.Stay) && !h.PassesOverStayFrom(otherTagId))
             {
                 return false;
             }
@@ -536,7 +536,7 @@ internal sealed class ContactTracker(ColliderRegistry registry)
                 continue;
             }
 
-            if (phase == ContactPhase.Stay && otherTagId >= 0 && !h.HearsStayFrom(otherTagId) && h.Behaviour.started)
+            if (phase == ContactPhase.Stay && otherTagId >= 0 && h.PassesOverStayFrom(otherTagId))
             {
                 continue;
             }
