@@ -22,11 +22,7 @@ internal static class ObjectPrefetch
             return;
         }
 
-        byte* at = (byte*)Unsafe.As<object, nint>(ref target);
-        for (int i = 0; i < lines; i++)
-        {
-            Sse.Prefetch0(at + (i * 64));
-        }
+        LinesFrom((byte*)Unsafe.As<object, nint>(ref target), lines);
     }
 
     /// <summary>The lines from the one that holds <paramref name="item"/>, an element of an array, on (a hint only, as <see cref="Line"/>).</summary>
@@ -38,7 +34,12 @@ internal static class ObjectPrefetch
             return;
         }
 
-        byte* at = (byte*)Unsafe.AsPointer(ref item);
+        LinesFrom((byte*)Unsafe.AsPointer(ref item), lines);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static unsafe void LinesFrom(byte* at, int lines)
+    {
         for (int i = 0; i < lines; i++)
         {
             Sse.Prefetch0(at + (i * 64));
